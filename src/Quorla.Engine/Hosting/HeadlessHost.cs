@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Quorla.Engine;
+
+/// <summary>
+/// The frame loop without a window: a clock that the caller advances, silent audio, recording vibration,
+/// a settable screen, reachability and date-time. Tests and tools drive the game through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public HeadlessHost(string? dataFolder = null, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quorla-headless-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Create(folder);
+        Audio = new SilentAudioDevice(() => World?.Time ?? 0);
+        Screen = new FixedScreen(screenWidth, screenHeight);
+        Platform = new Platform
+        {
+            Audio = Audio,
+            Vibrator = Vibrator,
+            Reachability = Reachability,
+            DateTime = Clock,
+            Screen = Screen,
+            DataFolder = folder,
+            Log = new DebugLog(),
+        };
+        World = new World(Platform);
+    }
+
+    public World World { get; }
+    public Platform Platform { get; }
+    public SilentAudioDevice Audio { get; }
+    public RecordingVibrator Vibrator { get; } = new();
+    public FixedReachability Reachability { get; } = new();
+    public ManualDateTime Clock { get; } = new();
+    public FixedScreen Screen { get; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame(double dt = FrameSeconds) => World.Step(dt);
+
+    /// <summary>Runs frames of the standard length until the given seconds have passed; the last frame lands on the mark.</summary>
+    public void Advance(double seconds, double frame = FrameSeconds)
+    {
+        double target = World.Time + seconds;
+        while (target - World.Time > 1e-9)
+            World.Step(Math.Min(frame, target - World.Time));
+    }
+
+    /// <summary>Presses the screen at a world point through the same path as the mouse, then runs a frame.</summary>
+    public void PressWorld(Vector2 worldPoint)
+    {
+        var cam = World.MainCamera;
+        if (cam == null)
+        {
+            World.PressWorld(worldPoint);
+            Frame();
+            return;
+        }
+        var screen = cam.WorldToScreen(worldPoint, Screen.Width, Screen.Height);
+        World.Input.Push(new PointerDown(screen));
+        World.Input.Push(new PointerUp(screen));
+        Frame();
+    }
+
+    /// <summary>Presses and releases at a screen point (pixels, origin top left), then runs a frame.</summary>
+    public void Tap(Vector2 screen)
+    {
+        World.Input.Push(new PointerDown(screen));
+        World.Input.Push(new PointerUp(screen));
+        Frame();
+    }
+
+    public void PressKey(Key key)
+    {
+        World.Input.Push(new KeyDown(key));
+        Frame();
+    }
+}
