@@ -16,4 +16,7 @@ public sealed partial class UiSystem
     internal void Wheel(Vector2 screen, float delta) { }
     internal void KeyDown(Key key) { }
     internal void TextTyped(char c) { }
+
+    /// <summary>Everything the UI shows this frame, in drawing order, in screen pixels.</summary>
+    public void CollectDraw(List<UiDrawCommand> into) { }
 }

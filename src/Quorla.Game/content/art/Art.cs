@@ -1,0 +1,60 @@
+using Quorla.Engine;
+
+namespace Quorla.Game.Content;
+
+/// <summary>
+/// Every picture the game draws, made once in code and then kept. Sizes are chosen to fit
+/// <see cref="BoardGeometry"/>.
+/// </summary>
+public static class Art
+{
+    static readonly Rgba[] Palette =
+    [
+        Rgba.Hex("#E94B4B"), Rgba.Hex("#F39A2B"), Rgba.Hex("#F5D33B"), Rgba.Hex("#5CC95A"),
+        Rgba.Hex("#3FB7C9"), Rgba.Hex("#3F6FE0"), Rgba.Hex("#9B59D6"), Rgba.Hex("#F27BC0"),
+        Rgba.Hex("#8B5A3C"), Rgba.Hex("#A7E04B"), Rgba.Hex("#E8E8F0"), Rgba.Hex("#3A3A4A"),
+    ];
+
+    static readonly Dictionary<string, Sprite> Cache = [];
+
+    static Sprite Get(string name, Func<Sprite> make)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = make();
+            return s;
+        }
+    }
+
+    /// <summary>The main colour of a piece colour (0 to 11).</summary>
+    public static Rgba ColourOf(int colour) => Palette[colour];
+
+    /// <summary>The piece picture of a colour (0 to 11); shown at local scale 0.25.</summary>
+    public static Sprite Monster(int colour) =>
+        Get($"monster_{colour}", () => Sprite.Solid($"monster_{colour}", Palette[colour], 4, 4f / (BoardGeometry.PieceSize * 4f)));
+
+    /// <summary>The picture of a piece whose colour is still hidden.</summary>
+    public static Sprite HiddenMonster => Get("monster_hidden", () => Sprite.Solid("monster_hidden", Rgba.Hex("#555566"), 4, 4f / (BoardGeometry.PieceSize * 4f)));
+
+    /// <summary>The plain bottle of a height (3, 4 or 5 pieces).</summary>
+    public static Sprite Bottle(int height) => Get($"bottle_{height}", () => Sprite.Solid($"bottle_{height}", Rgba.Hex("#FFFFFF40"), 4, 4f / BoardGeometry.BottleWidth));
+
+    /// <summary>The sorted bottle of a height and colour.</summary>
+    public static Sprite SortedBottle(int height, int colour) =>
+        Get($"bottle_{height}_sorted_{colour}", () => Sprite.Solid($"bottle_{height}_sorted_{colour}", Palette[colour].WithAlpha(0.4f), 4, 4f / BoardGeometry.BottleWidth));
+
+    /// <summary>The extra bottle of a height with that many open cells (1 to height).</summary>
+    public static Sprite ExtraBottle(int height, int openCells) =>
+        Get($"extra_{height}_{openCells}", () => Sprite.Solid($"extra_{height}_{openCells}", Rgba.Hex("#FFFFFF30"), 4, 4f / BoardGeometry.BottleWidth));
+
+    /// <summary>A small piece of confetti paper of a colour (0 to 11).</summary>
+    public static Sprite Confetto(int colour) => Get($"confetto_{colour}", () => Sprite.Solid($"confetto_{colour}", Palette[colour], 4, 40f));
+
+    /// <summary>Backgrounds of the level-list entries: 0 ordinary, 1 locked, 2 highlighted.</summary>
+    public static Sprite LevelEntry(int state) => Get($"level_entry_{state}", () => Sprite.Solid($"level_entry_{state}", state switch
+    {
+        1 => Rgba.Hex("#55557A"),
+        2 => Rgba.Hex("#FFC83D"),
+        _ => Rgba.Hex("#7C5CFF"),
+    }));
+}
