@@ -54,6 +54,9 @@ public sealed partial class GameManager : Component
     /// <summary>The single controller of the running game scene.</summary>
     public static GameManager Instance => instance!;
 
+    /// <summary>The controller when a game scene is running, else none (tools run without one).</summary>
+    internal static GameManager? InstanceOrNull => instance;
+
     protected override void Awake()
     {
         instance = this;
