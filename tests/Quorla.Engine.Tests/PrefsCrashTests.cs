@@ -18,7 +18,7 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_process_killed_while_writing_leaves_the_old_or_the_new_preferences()
+    public async Task A_process_killed_while_writing_leaves_the_old_or_the_new_preferences()
     {
         string dll = WriterDll();
         var random = new Random();
@@ -33,12 +33,17 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
                        UseShellExecute = false,
                    })!)
             {
-                var ready = writer.StandardOutput.ReadLineAsync();
-                Assert.True(ready.Wait(TimeSpan.FromSeconds(10)), "the writer did not start");
-                Assert.Equal("ready", ready.Result);
-                Thread.Sleep(random.Next(50, 401));
-                writer.Kill(); // SIGKILL: no chance to finish the write
-                writer.WaitForExit();
+                try
+                {
+                    string? ready = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+                    Assert.Equal("ready", ready);
+                    await Task.Delay(random.Next(50, 401));
+                }
+                finally
+                {
+                    writer.Kill(); // SIGKILL: no chance to finish the write
+                    await writer.WaitForExitAsync();
+                }
             }
 
             string file = folder.File("prefs.json");
