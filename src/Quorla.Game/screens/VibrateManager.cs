@@ -3,10 +3,7 @@ using Quorla.Game.Board;
 
 namespace Quorla.Game.Screens;
 
-/// <summary>
-/// One short vibration, when vibration is switched on. The device seam does the buzz (a gamepad rumble
-/// on the desktop); the main camera also gives a short shake, which is what a desktop player feels.
-/// </summary>
+/// <summary>One short vibration of the device, when vibration is switched on; keeps the setting.</summary>
 public sealed class VibrateManager : BaseManager<VibrateManager>
 {
     internal const string SettingKey = "Glimbo_Vibrate";
@@ -27,9 +24,7 @@ public sealed class VibrateManager : BaseManager<VibrateManager>
     public void Play()
     {
         if (!isoff) return;
-        var world = CurrentWorld;
-        world.Platform.Vibrator.Vibrate();
-        if (world.MainCamera is { } camera) camera.GameObject.GetOrAddComponent<CameraShake>().Shake();
+        CurrentWorld.Platform.Vibrator.Vibrate();
     }
 
     /// <summary>Switches vibration on or off, stores it and returns the new setting (true: on).</summary>

@@ -11,20 +11,12 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal static class BottleTemplate
 {
-    /// <summary>Template names by height.</summary>
-    public static string NameFor(int height) => height switch
-    {
-        3 => "Bottle_Count_3",
-        5 => "Bottle_Count_5",
-        _ => "Bottle",
-    };
-
     /// <summary>Height of the top of a lifted piece above the bottle's bottom, at scale 1.</summary>
     public static float ReachHeight(int height) => BoardGeometry.LiftSlotY(height) + BoardGeometry.PieceSize / 2f;
 
     public static GameObject Build(int height)
     {
-        var root = new GameObject(NameFor(height));
+        var root = new GameObject(GameManager.BottleTemplateFor(height));
         var picture = new GameObject("Render", root.Transform);
         picture.AddComponent<SpriteRenderer>().SortingOrder = 0;
 

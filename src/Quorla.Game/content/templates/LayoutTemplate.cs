@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.Board;
 
 namespace Quorla.Game.Content;
 
@@ -24,9 +25,6 @@ internal static class LayoutTemplate
     public const int MinBottles = 3;
     public const int MaxBottles = 15;
 
-    public static string NameFor(int bottles, int height) =>
-        height is 3 or 5 ? $"Bottle_{bottles}_{height}" : $"Bottle_{bottles}";
-
     /// <summary>The bottles' scale and the number in each row (upper row first).</summary>
     public static (float Scale, int[] Rows) Arrange(int bottles, int height)
     {
@@ -47,7 +45,7 @@ internal static class LayoutTemplate
 
     public static GameObject Build(int bottles, int height)
     {
-        var root = new GameObject(NameFor(bottles, height));
+        var root = new GameObject(GameManager.LayoutTemplateFor(bottles, height));
         var (scale, rows) = Arrange(bottles, height);
         float pitch = (BoardGeometry.BottleWidth + BottleGap) * scale;
         float rowPitch = (BottleTemplate.ReachHeight(height) + RowGap) * scale;
