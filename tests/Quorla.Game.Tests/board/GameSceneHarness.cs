@@ -37,6 +37,15 @@ sealed class GameSceneHarness
         return new GameSceneHarness(host);
     }
 
+    /// <summary>The first ordinary level whose record has that many bottles (the levels text may be retuned).</summary>
+    public static int FirstLevelWith(int bottles)
+    {
+        Managers.ResetAll();
+        _ = new HeadlessHost();
+        return Enumerable.Range(3, LevelManager.LastLevel - 2)
+            .First(l => LevelManager.Instance.GetLevel(l)?.bottleCount == bottles);
+    }
+
     /// <summary>
     /// Lays out a board of our own on the current level (not level 2): each text is one filled bottle,
     /// bottom to top, in colour letters, and two empty bottles follow, as on every level. The bottle
