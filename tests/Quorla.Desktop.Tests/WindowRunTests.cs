@@ -61,6 +61,31 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void F11_fills_the_screen_and_the_remembered_size_stays_the_windowed_one()
+    {
+        string data = Path.Combine(work, "data");
+        string screen = Tools.Run(display, "xdotool", "getdisplaygeometry").Trim();
+        using (var game = QuorlaProcess.Start(display, "--data-dir", data, "--window", "540x960"))
+        {
+            Tools.WaitForText(Path.Combine(data, "quorla.log"), "first frame drawn", TimeSpan.FromSeconds(60));
+            string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
+            Tools.Run(display, "xdotool", "keydown", "--window", window, "F11", "sleep", "0.15", "keyup", "--window", window, "F11");
+            string size = "";
+            for (int i = 0; i < 100 && size != screen; i++)
+            {
+                Thread.Sleep(50);
+                size = Tools.Run(display, "xdotool", "getwindowgeometry", "--shell", window)
+                    .Split('\n').Where(l => l.StartsWith("WIDTH=") || l.StartsWith("HEIGHT="))
+                    .Select(l => l.Split('=')[1]).Aggregate((w, h) => w + " " + h);
+            }
+            Assert.Equal(screen, size);
+            game.Terminate();
+            Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
+        }
+        Assert.Equal(new Cli.WindowSize(540, 960), new WindowSizeStore(data, new Engine.DebugLog()).Load());
+    }
+
+    [Fact]
     public void Without_a_display_the_game_says_so_and_fails_instead_of_crashing()
     {
         var (code, output, error) = QuorlaProcess.Run(null, "--data-dir", Path.Combine(work, "data"), "--frames", "2");

@@ -50,11 +50,12 @@ public sealed class RecyclingListTests : IDisposable
 
     void AssertEntriesInPlace()
     {
+        float top = host.ScreenRectOf(list.GameObject.GetComponent<RectTransform>()!).Y;
         foreach (var (obj, index) in list.BoundEntries)
         {
             Assert.True(obj.ActiveInHierarchy);
             Assert.Equal((index + 1).ToString(), obj.GetComponentInChildren<Label>()!.Text);
-            Assert.Equal(Top + index * 100 - list.ScrollOffset, RectOf(obj).Y, 2);
+            Assert.Equal(top + index * 100 - list.ScrollOffset, RectOf(obj).Y, 2);
         }
         Assert.True(list.SpareCount <= 1);
         Assert.True(list.Content.ChildCount <= list.BoundEntries.Count + 1, $"{list.Content.ChildCount} entry objects");
@@ -170,6 +171,12 @@ public sealed class RecyclingListTests : IDisposable
         host.Screen.Height = 2340; // the canvas grows by 420 units
         host.Frame();
         Assert.Equal(Enumerable.Range(0, 15), Shown);
+        AssertEntriesInPlace();
+
+        viewport.SizeDelta = new Vector2(800, -1840); // 500 high now; a forced layout shows it at once
+        host.World.Ui.ForceUpdateCanvases();
+        Assert.Equal(Enumerable.Range(0, 5), Shown);
+        host.Frame(); // the objects no longer needed go at the end of the frame
         AssertEntriesInPlace();
     }
 }

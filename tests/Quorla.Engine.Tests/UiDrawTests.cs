@@ -90,4 +90,19 @@ public sealed class UiDrawTests : IDisposable
         Assert.Same(before[1], after[1]);
         Assert.Same(before[2], after[2]);
     }
+
+    [Fact]
+    public void A_faded_picture_draws_with_its_alpha_and_keeps_its_colour()
+    {
+        var img = Named(UiKit.Canvas().Transform, "next", new Rgba(1, 0.5f, 0.25f, 0));
+        bool done = false;
+        img.TweenFade(1f, 1f, Ease.Linear).OnComplete(() => done = true);
+        host.Advance(0.5);
+        var half = ((UiImageCommand)Draw()[0]).Color;
+        Assert.Equal((1f, 0.5f, 0.25f), (half.R, half.G, half.B));
+        Assert.Equal(0.5f, half.A, 3);
+        host.Advance(0.5);
+        Assert.Equal(new Rgba(1, 0.5f, 0.25f, 1), ((UiImageCommand)Draw()[0]).Color);
+        Assert.True(done);
+    }
 }

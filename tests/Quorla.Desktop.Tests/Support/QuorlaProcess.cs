@@ -67,7 +67,7 @@ public sealed class QuorlaProcess : IDisposable
     }
 
     /// <summary>Asks quorla to stop, as Ctrl+C or a plain kill would.</summary>
-    public void Terminate() => Tools.Run("kill", "-TERM", process.Id.ToString());
+    public void Terminate() => Tools.Terminate(process.Id);
 
     public void Dispose()
     {

@@ -1,10 +1,22 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quorla.Desktop.Tests;
 
-/// <summary>Runs the small system tools the window tests drive (xdotool, kill).</summary>
+/// <summary>Runs the small system tools the window tests drive (xdotool), and sends signals.</summary>
 public static class Tools
 {
+    const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
+
+    /// <summary>Asks a process to stop, as a plain `kill` would.</summary>
+    public static void Terminate(int pid)
+    {
+        if (Kill(pid, SigTerm) != 0) throw new InvalidOperationException($"SIGTERM to {pid} failed (errno {Marshal.GetLastPInvokeError()})");
+    }
+
     public static string Run(string tool, params string[] args) => Run(null, tool, args);
 
     public static string Run(VirtualDisplay? display, string tool, params string[] args)

@@ -67,7 +67,7 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb != null)
         {
             // A polite stop lets Xvfb remove its lock and socket, so the display number is free again.
-            if (!xvfb.HasExited) Tools.Run("kill", "-TERM", xvfb.Id.ToString());
+            if (!xvfb.HasExited) Tools.Terminate(xvfb.Id);
             if (!xvfb.WaitForExit(5000)) xvfb.Kill();
             xvfb.Dispose();
         }
