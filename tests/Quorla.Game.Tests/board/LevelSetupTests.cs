@@ -91,12 +91,12 @@ public class LevelSetupTests
     public void Only_the_very_first_start_logs_the_first_start_events()
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorla-board-" + Guid.NewGuid().ToString("N"));
-        GameSceneHarness.Start(3, dataFolder: folder);
-        Assert.Equal(0, World.Current!.Prefs.GetInt(GameManager.FirstLevelKey, -1));
-        Assert.Equal([TokenEvents.first_gamestart, TokenEvents.game_start], TokenEvents.Instance.Logged);
+        var first = GameSceneHarness.Start(3, dataFolder: folder);
+        Assert.Equal(0, first.World.Prefs.GetInt(GameManager.FirstLevelKey, -1));
+        Assert.Equal(["first_gamestart", "game_start"], first.TokenTypes);
 
-        GameSceneHarness.Start(3, dataFolder: folder);
-        Assert.Empty(TokenEvents.Instance.Logged);
+        var later = GameSceneHarness.Start(3, dataFolder: folder);
+        Assert.Empty(later.TokenTypes);
     }
 
     [Fact]
