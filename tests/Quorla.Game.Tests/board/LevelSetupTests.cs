@@ -122,4 +122,21 @@ public class LevelSetupTests
         game.Game.SetUICamera();
         Assert.True(game.Game.m_camera.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(300, true)]
+    [InlineData(10005, true)]
+    [InlineData(10295, true)]
+    [InlineData(0, false)]
+    [InlineData(301, false)]
+    [InlineData(10004, false)]
+    [InlineData(10300, false)] // no level 301 to borrow from
+    [InlineData(20005, false)]
+    public void A_run_can_open_on_any_ordinary_or_special_level(int level, bool playable)
+    {
+        GameSceneHarness.FirstLevelWith(4); // a fresh run
+        Assert.Equal(playable, Quorla.Game.App.GameStart.Problem(level) == null);
+    }
 }
