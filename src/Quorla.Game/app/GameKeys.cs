@@ -16,6 +16,7 @@ public sealed class GameKeys : Component
         var input = World.Input;
         if (input.WasPressed(Key.Enter)) Next();
         else if (input.WasPressed(Key.R)) Replay();
+        else if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
 
     }
 
