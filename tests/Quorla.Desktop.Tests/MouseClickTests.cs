@@ -5,39 +5,42 @@ namespace Quorla.Desktop.Tests;
 public sealed class MouseClickTests(VirtualDisplay display) : IDisposable
 {
     // Long enough for the click to land well before the picture is taken, even on a slow machine.
-    const string Frames = "300";
+    const string Frames = "240";
     readonly string work = Directory.CreateTempSubdirectory("quorla-click-").FullName;
 
     public void Dispose() => Directory.Delete(work, recursive: true);
 
     [Fact]
-    public void Clicking_the_button_changes_the_caption_on_the_screen()
+    public void A_click_on_the_window_reaches_the_game_and_changes_the_picture()
     {
-        var layout = new StandInLayout();
-        var button = layout.ScreenRectOf(layout.Button);
-        var caption = layout.ScreenRectOf(layout.Caption);
+        var point = FirstScene.FindTapThatChangesThePicture(540, 960);
 
-        string untouched = Path.Combine(work, "untouched.png");
-        var run = QuorlaProcess.Run(display, "--data-dir", Path.Combine(work, "a"), "--screenshot", untouched, "--frames", Frames);
-        Assert.True(run.Code == 0, run.Output + run.Error);
+        var first = Untouched("a");
+        var second = Untouched("b");
+        // Same command, same frames: the picture is the same, so a difference below can only be the click.
+        Assert.Equal(0, first.PixelsDifferentFrom(second, 0, 0, first.Width, first.Height));
 
-        string clicked = Path.Combine(work, "clicked.png");
-        string data = Path.Combine(work, "b");
-        using (var game = QuorlaProcess.Start(display, "--data-dir", data, "--screenshot", clicked, "--frames", Frames))
+        string shot = Path.Combine(work, "clicked.png");
+        string data = Path.Combine(work, "c");
+        using (var game = QuorlaProcess.Start(display, "--data-dir", data, "--screenshot", shot, "--frames", Frames))
         {
             game.WaitForLog(data, "first frame drawn");
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             // Held for a moment, as a hand would: the game reads the button once a frame.
-            Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)button.Center.X).ToString(), ((int)button.Center.Y).ToString(),
+            Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),
                 "mousedown", "1", "sleep", "0.15", "mouseup", "1");
             Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
         }
 
-        var before = Png.Load(untouched);
-        var after = Png.Load(clicked);
-        int x = (int)caption.X, y = (int)caption.Y, w = (int)caption.Width, h = (int)caption.Height;
-        Assert.True(after.PixelsDifferentFrom(before, x, y, w, h) > 200, "the caption did not change");
-        // Everything else is the same frame of the same scene.
-        Assert.Equal(0, after.PixelsDifferentFrom(before, 0, 0, before.Width, y - 1));
+        var clicked = Png.Load(shot);
+        Assert.True(clicked.PixelsDifferentFrom(first, 0, 0, first.Width, first.Height) > 200, "the click changed nothing on the screen");
+    }
+
+    Png Untouched(string name)
+    {
+        string shot = Path.Combine(work, name + ".png");
+        var run = QuorlaProcess.Run(display, "--data-dir", Path.Combine(work, name), "--screenshot", shot, "--frames", Frames);
+        Assert.True(run.Code == 0, run.Output + run.Error);
+        return Png.Load(shot);
     }
 }
