@@ -1,2 +1,2 @@
-// Game tests share the single instances of the managers, so they run one at a time.
+// Game tests share single instances (managers, the running controller), so test classes run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
