@@ -1,5 +1,6 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
+using Quorla.Game.Levels;
 using Quorla.Game.Services;
 using static Quorla.Game.Services.AnalyticsManager;
 
@@ -28,6 +29,20 @@ public class AnalyticsTests
             "emoji3_pass", "emoji5_pass", "emoji10_pass", "emoji20_pass", "emoji30_pass", "emoji35_pass",
             "emoji45_pass", "emoji60_pass", "emoji80_pass", "emoji100_pass", "emojiMoreThan100_pass",
         ], rec.Entries);
+    }
+
+    [Fact]
+    public void Once_started_milestones_are_reported_as_the_player_reaches_them_beside_other_listeners()
+    {
+        var rec = Start();
+        var heard = new List<int>();
+        UserData.Instance.m_onLevelChangedEvent += heard.Add;
+
+        EventLogManager.Instance.Init();
+        foreach (int level in new[] { 2, 3, 4, 5, 101, 102 }) UserData.Instance.SetLevel(level);
+
+        Assert.Equal(["emoji3_pass", "emoji5_pass", "emojiMoreThan100_pass"], rec.Entries);
+        Assert.Equal([2, 3, 4, 5, 101, 102], heard);
     }
 
     [Fact]
