@@ -17,9 +17,9 @@ public sealed class GameKeys : Component
         var input = World.Input;
         if (input.WasPressed(Key.Enter)) Next();
         else if (input.WasPressed(Key.R)) Replay();
+        else if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
         else if (input.WasPressed(Key.U)) Undo();
         else if (input.WasPressed(Key.T)) ExtraBottle();
-
     }
 
     /// <summary>What the level-end popup's Next does; an offered special level is skipped for now.</summary>

@@ -1,5 +1,6 @@
 using Quorla.Engine;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 
 namespace Quorla.Game.Board;
 
@@ -66,9 +67,9 @@ public sealed partial class GameManager
         if (!prefs.HasKey(FirstLevelKey))
         {
             prefs.SetInt(FirstLevelKey, 0);
-            TokenEvents.Instance.Log(TokenEvents.first_gamestart);
+            AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
         }
-        TokenEvents.Instance.Log(TokenEvents.game_start);
+        AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
         uimanager.ShowPopup(EndPopupName);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 
 namespace Quorla.Game.Board;
 
@@ -103,8 +104,8 @@ public sealed partial class GameManager : Component
         if (!prefs.HasKey(FirstLevelKey))
         {
             prefs.SetInt(FirstLevelKey, 0);
-            TokenEvents.Instance.Log(TokenEvents.first_gamestart);
-            TokenEvents.Instance.Log(TokenEvents.game_start);
+            AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
+            AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
         }
     }
 

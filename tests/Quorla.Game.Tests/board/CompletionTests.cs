@@ -126,7 +126,7 @@ public class CompletionTests
 
         Assert.Equal(1, wins);
         // One at the very first start of the scene, one for the win.
-        Assert.Equal(2, TokenEvents.Instance.Logged.Count(e => e == TokenEvents.game_start));
+        Assert.Equal(["first_gamestart", "game_start", "game_start"], game.TokenTypes);
         // One rain: a piece every half second, each gone after its burst.
         Assert.InRange(game.World.AllObjects().Count(o => o.Name == "EndConfett"), 4, 6);
     }

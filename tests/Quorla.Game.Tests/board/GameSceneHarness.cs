@@ -5,6 +5,8 @@ using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
+using Quorla.Game.Tests.Services;
 
 namespace Quorla.Game.Tests.Board;
 
@@ -30,12 +32,21 @@ sealed class GameSceneHarness
         Managers.ResetAll();
         var host = new HeadlessHost(dataFolder, width, height);
         prepare?.Invoke(host.World.Prefs);
+        var analytics = new RecordingAnalytics();
+        TokenLogManager.Instance.m_sink = analytics;
+        EventLogManager.Instance.m_sink = analytics;
         GameContent.Register(host.World);
         LevelManager.Instance.SetNowLevel(level);
         host.World.LoadSceneNow(GameScene.Name);
         host.Frame();
-        return new GameSceneHarness(host);
+        return new GameSceneHarness(host) { Analytics = analytics };
     }
+
+    /// <summary>Both analytics services, recorded.</summary>
+    public RecordingAnalytics Analytics { get; private init; } = null!;
+
+    /// <summary>The token events logged so far, by type name.</summary>
+    public IReadOnlyList<string> TokenTypes => [.. Analytics.Tokens.Select(t => t.Type)];
 
     /// <summary>The first ordinary level whose record has that many bottles (the levels text may be retuned).</summary>
     public static int FirstLevelWith(int bottles)

@@ -91,12 +91,12 @@ public class LevelSetupTests
     public void Only_the_very_first_start_logs_the_first_start_events()
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorla-board-" + Guid.NewGuid().ToString("N"));
-        GameSceneHarness.Start(3, dataFolder: folder);
-        Assert.Equal(0, World.Current!.Prefs.GetInt(GameManager.FirstLevelKey, -1));
-        Assert.Equal([TokenEvents.first_gamestart, TokenEvents.game_start], TokenEvents.Instance.Logged);
+        var first = GameSceneHarness.Start(3, dataFolder: folder);
+        Assert.Equal(0, first.World.Prefs.GetInt(GameManager.FirstLevelKey, -1));
+        Assert.Equal(["first_gamestart", "game_start"], first.TokenTypes);
 
-        GameSceneHarness.Start(3, dataFolder: folder);
-        Assert.Empty(TokenEvents.Instance.Logged);
+        var later = GameSceneHarness.Start(3, dataFolder: folder);
+        Assert.Empty(later.TokenTypes);
     }
 
     [Fact]
@@ -121,5 +121,22 @@ public class LevelSetupTests
         Assert.False(game.Game.m_camera!.ActiveSelf);
         game.Game.SetUICamera();
         Assert.True(game.Game.m_camera.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(300, true)]
+    [InlineData(10005, true)]
+    [InlineData(10295, true)]
+    [InlineData(0, false)]
+    [InlineData(301, false)]
+    [InlineData(10004, false)]
+    [InlineData(10300, false)] // no level 301 to borrow from
+    [InlineData(20005, false)]
+    public void A_run_can_open_on_any_ordinary_or_special_level(int level, bool playable)
+    {
+        GameSceneHarness.FirstLevelWith(4); // a fresh run
+        Assert.Equal(playable, Quorla.Game.App.GameStart.Problem(level) == null);
     }
 }
