@@ -140,7 +140,7 @@ public class UndoTests
         t.Game.Host.PressKey(Key.U);
         Assert.Single(t.G.m_lastArray);
 
-        Screens.UIManager.Instance.ShowPopup(GameManager.EndPopupName);
+        Quorla.Game.Screens.UIManager.Instance.ShowPopup(GameManager.EndPopupName);
         t.Game.Host.PressKey(Key.U);
         Assert.Single(t.G.m_lastArray);
     }
