@@ -2,18 +2,20 @@ using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 
 namespace Quorla.Game.App;
 
 /// <summary>
 /// Keyboard help for a desktop player: Enter goes on from a won level, R replays the level, H shows a
 /// hint, U undoes a move and T adds the extra tube. None of them changes the rules; they do what the
-/// buttons of the screens would.
+/// buttons of the screens would. While an ad covers the game, they wait, as its buttons are out of reach.
 /// </summary>
 public sealed class GameKeys : Component
 {
     protected override void Update()
     {
+        if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
         if (input.WasPressed(Key.Enter)) Next();
         else if (input.WasPressed(Key.R)) Replay();

@@ -7,21 +7,28 @@ namespace Quorla.Game.App;
 public static class GameStart
 {
     /// <summary>
-    /// Makes <paramref name="level"/> (when given) the current level and opens the game scene. Level 1 is
-    /// the tutorial's; until the tutorial is in, it opens as level 2, as the tutorial leaves it.
-    /// Returns a message and changes nothing when the level does not exist.
+    /// Starts the services, makes <paramref name="level"/> (when given) the current level and opens the game
+    /// scene. Level 1 is the tutorial's; until the tutorial is in, it opens as level 2, as the tutorial
+    /// leaves it. Returns a message and changes nothing when the level does not exist.
     /// </summary>
     public static string? Open(World world, int? level)
     {
+        if (level is { } n && Problem(n) is { } problem) return problem;
+        ServicesStart.Run(world);
         var levels = LevelManager.Instance;
-        if (level is { } n)
-        {
-            if (Problem(n) is { } problem) return problem;
-            levels.SetNowLevel(n);
-        }
-        if (levels.GetNowLevel() == 1) levels.SetNowLevel(2);
+        if (level is { } chosen) levels.SetNowLevel(chosen);
+        if (levels.GetNowLevel() == 1) SkipTutorial(levels);
         world.LoadSceneNow(GameScene.Name);
         return null;
+    }
+
+    /// <summary>What the tutorial's last button does: level 2 current, and the profile raised to it.</summary>
+    static void SkipTutorial(LevelManager levels)
+    {
+        levels.SetNowLevel(2);
+        // Raised through the profile so that the milestone listener counts from here, as after the tutorial.
+        var user = UserData.Instance;
+        if (user.GetLevel() <= 1) user.SetLevel(2);
     }
 
     /// <summary>Why a level number cannot be played, or none when it can.</summary>

@@ -33,6 +33,8 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
     int nextTip;
     int nextFeature;
 
+    static HouseAdNetwork? current;
+
     internal HouseBannerView m_banner = null!;
     internal HouseInterstitialView m_interstitial = null!;
     internal HouseRewardedView m_rewarded = null!;
@@ -64,6 +66,20 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
     }
 
     World Host => World;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    /// <summary>True while an interstitial or a rewarded video covers the game (the banner does not).</summary>
+    public bool IsOverlayShowing => m_interstitial.IsOpen || m_rewarded.IsOpen;
+
+    /// <summary>Whether a house ad covers the game of that world now: the game's keys wait until it is closed.</summary>
+    public static bool CoversGame(World world) =>
+        current is { IsDestroyed: false } network && network.World == world && network.IsOverlayShowing;
 
     public void Initialize(string appKey)
     {
@@ -126,7 +142,7 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         }, AnswerAfter(interstitialFailures));
     }
 
-    public bool IsInterstitialReady() => interstitialReady && !Showing;
+    public bool IsInterstitialReady() => interstitialReady && !IsOverlayShowing;
 
     public void ShowInterstitial()
     {
@@ -141,7 +157,7 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
             closed: () => Invoke(() => InterstitialClosed?.Invoke(), 0f));
     }
 
-    public bool IsRewardedVideoAvailable() => rewardedReady && !Showing;
+    public bool IsRewardedVideoAvailable() => rewardedReady && !IsOverlayShowing;
 
     public void ShowRewardedVideo()
     {
@@ -155,8 +171,6 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
             earnedReward: () => Invoke(() => Rewarded?.Invoke(new AdReward("DefaultRewardedVideo", "reward", 1)), 0f),
             closed: LoadRewarded);
     }
-
-    bool Showing => m_interstitial.IsOpen || m_rewarded.IsOpen;
 
     // The network keeps one rewarded video loaded by itself, trying again after a failure.
     void LoadRewarded()
