@@ -159,7 +159,8 @@ public sealed partial class GameManager
         piece.Move(slot, TweenTime_1, tween_1, () =>
         {
             audio.Play(DropSound);
-            piece.Move(dest, TweenTime_2, tween_2, () =>
+            // The cell is read again on arrival: an extra bottle added during the flight moves the bottles.
+            piece.Move(piece.GetTempPos(), TweenTime_2, tween_2, () =>
             {
                 piece.AnimationPlay();
                 fun?.Invoke();

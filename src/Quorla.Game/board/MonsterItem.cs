@@ -10,6 +10,11 @@ public sealed class MonsterItem : CellItem
 
     internal Tween? m_posTweener;
     internal SpriteAnimator? m_anim;
+    /// <summary>Where the running movement ends.</summary>
+    internal Vector2 m_moveEnd;
+    Action? moveDone;
+    Ease moveEase;
+    double moveEndsAt;
 
     protected override void Start()
     {
@@ -30,6 +35,29 @@ public sealed class MonsterItem : CellItem
             m_posTweener.Kill();
             m_posTweener = null;
         }
+        Tween(endPos, time, ease, fun);
+    }
+
+    /// <summary>True while a movement is under way.</summary>
+    public bool IsMoving => m_posTweener is { IsActive: true };
+
+    /// <summary>
+    /// Aims the running movement at a new end (its bottle has moved), from where the piece is now, in the
+    /// time it had left and with the same completion.
+    /// </summary>
+    public void Retarget(Vector2 endPos)
+    {
+        if (!IsMoving) return;
+        m_posTweener!.Kill();
+        Tween(endPos, (float)Math.Max(0.0, moveEndsAt - World.Time), moveEase, moveDone);
+    }
+
+    void Tween(Vector2 endPos, float time, Ease ease, Action? fun)
+    {
+        m_moveEnd = endPos;
+        moveDone = fun;
+        moveEase = ease;
+        moveEndsAt = World.Time + time;
         m_posTweener = Transform.TweenPosition(new Vector3(endPos, 0f), time, ease, snapping: false)
             .OnComplete(() => fun?.Invoke());
     }

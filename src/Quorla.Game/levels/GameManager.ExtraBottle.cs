@@ -130,14 +130,17 @@ public sealed partial class GameManager
         }
 
         // Placeholders travel between bottles, and pieces are no bottle's children: put every grid entry
-        // on its cell of the bottle it is in now, pieces at the bottles' size.
+        // on its cell of the bottle it is in now, pieces at the bottles' size. A piece still on its way
+        // carries on from where it is, to the new place of where it was going.
         for (int b = 0; b < n; b++)
         {
             for (int i = 0; i < c; i++)
             {
                 var entry = grid[b, i]!;
                 var pos = CellPlace(bottles[entry.m_x], i);
-                entry.Transform.Position = new Vector3(pos, 0f);
+                if (entry is MonsterItem { IsMoving: true } piece)
+                    piece.Retarget(piece.m_moveEnd == piece.GetTempPos() ? pos : CellPlace(bottles[entry.m_x], k));
+                else entry.Transform.Position = new Vector3(pos, 0f);
                 if (entry is MonsterItem) entry.Transform.LocalScale = bottles[b].Transform.LocalScale;
                 entry.ChangePos(b, i, pos, istempPos: false);
             }

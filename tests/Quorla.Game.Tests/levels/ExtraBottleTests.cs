@@ -116,6 +116,36 @@ public class ExtraBottleTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0.0)]  // on its way to the target's mouth
+    [InlineData(false, 0.25)] // dropping into the target
+    [InlineData(true, 0.0)]   // being put back into its own bottle
+    public void A_piece_still_moving_when_the_bottle_is_added_lands_on_its_new_place(bool putBack, double after)
+    {
+        var t = Board(uses: 5);
+        if (putBack)
+        {
+            t.Game.Press(0);
+            t.Game.Settle();
+            t.Game.Press(0);
+        }
+        else t.Game.Move(0, 4);
+        t.Game.Host.Advance(after);
+        var piece = (MonsterItem)t.Game.Grid[putBack ? 0 : 4, putBack ? 3 : 0]!;
+        Assert.True(piece.IsMoving);
+        var before = t.Game.CellPosition(piece.m_x, piece.m_y);
+
+        t.Game.Host.PressKey(Key.T);
+        t.Game.Settle();
+
+        Assert.Equal(7, t.Game.Columns);
+        var place = t.Game.CellPosition(piece.m_x, piece.m_y);
+        Assert.True(System.Numerics.Vector2.Distance(before, place) > 0.1f, "the new layout did not move the bottle");
+        AssertNear(place, PropsHarness.Flat(piece));
+        Assert.False(piece.IsMoving);
+        Assert.Single(t.Game.SoundsPlayed, s => s == Quorla.Game.Tests.Board.GameSceneHarness.Drop);
+    }
+
     [Fact]
     public void On_fourteen_bottles_bottle_seven_joins_the_upper_row_with_its_pieces()
     {
