@@ -17,6 +17,11 @@ public sealed class Png
         return new Png(ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha));
     }
 
+    /// <summary>A picture from RGBA pixels, rows from the top.</summary>
+    public static Png FromRgba(int width, int height, byte[] rgba) =>
+        new(new ImageResult { Width = width, Height = height, Comp = ColorComponents.RedGreenBlueAlpha,
+                              SourceComp = ColorComponents.RedGreenBlueAlpha, Data = rgba });
+
     public (byte R, byte G, byte B, byte A) At(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -21,6 +21,7 @@ public sealed class QuorlaProcess : IDisposable
     }
 
     public int Id => process.Id;
+    public bool HasExited => process.HasExited;
     public string Output { get { lock (stdout) return stdout.ToString(); } }
     public string Error { get { lock (stderr) return stderr.ToString(); } }
 
