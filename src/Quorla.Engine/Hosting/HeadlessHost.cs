@@ -77,4 +77,44 @@ public sealed class HeadlessHost
         World.Input.Push(new KeyDown(key));
         Frame();
     }
+
+    /// <summary>An element's rectangle on the screen in pixels (top-left corner, y down).</summary>
+    public RectF ScreenRectOf(RectTransform rect) => World.Ui.ScreenRectOf(rect);
+
+    /// <summary>Presses and releases at the centre of the button's rectangle, then runs a frame.</summary>
+    public void Click(Button button)
+    {
+        var rect = button.GameObject.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"button '{button.GameObject.Name}' has no rectangle");
+        Tap(ScreenRectOf(rect).Center);
+    }
+
+    /// <summary>Presses at one point, moves to the other in even steps (a frame each) and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        World.Input.Push(new PointerDown(from));
+        Frame();
+        steps = Math.Max(1, steps);
+        for (int i = 1; i <= steps; i++)
+        {
+            World.Input.Push(new PointerMove(Vector2.Lerp(from, to, i / (float)steps)));
+            Frame();
+        }
+        World.Input.Push(new PointerUp(to));
+        Frame();
+    }
+
+    /// <summary>Turns the wheel over a screen point (positive: away from the player, showing earlier entries), then runs a frame.</summary>
+    public void Wheel(Vector2 screen, float delta)
+    {
+        World.Input.Push(new Wheel(screen, delta));
+        Frame();
+    }
+
+    /// <summary>Types the characters, then runs a frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) World.Input.Push(new TextTyped(c));
+        Frame();
+    }
 }

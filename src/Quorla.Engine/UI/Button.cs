@@ -1,26 +1,23 @@
 namespace Quorla.Engine;
 
-/// <summary>The click listeners of a button.</summary>
-public sealed class ClickEvent
-{
-    readonly List<Action> listeners = [];
-
-    public int Count => listeners.Count;
-    public void AddListener(Action listener) => listeners.Add(listener);
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
-
-    /// <summary>Calls the listeners in the order they were added; a listener added or removed meanwhile counts from the next click.</summary>
-    public void Invoke()
-    {
-        foreach (var l in listeners.ToArray()) l();
-    }
-}
-
-/// <summary>A pressable UI element: it clicks when a press that started on it is released on it.</summary>
+/// <summary>
+/// A pressable UI element: it clicks when a press that started on it is released on it. While it is held
+/// its picture is drawn darker.
+/// </summary>
 public sealed class Button : Component
 {
+    Image? graphic;
+
     public ClickEvent OnClick { get; } = new();
     /// <summary>A button that is not interactable takes presses but does not click.</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>Multiplied into the picture's colour while the button is held.</summary>
+    public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+
+    /// <summary>The picture that shows the pressed tint: by default the image on the button's own object.</summary>
+    public Image? TargetGraphic
+    {
+        get => graphic ??= GameObject.GetComponent<Image>();
+        set => graphic = value;
+    }
 }

@@ -12,7 +12,7 @@ public static class Art
     [
         Rgba.Hex("#E94B4B"), Rgba.Hex("#F39A2B"), Rgba.Hex("#F5D33B"), Rgba.Hex("#5CC95A"),
         Rgba.Hex("#3FB7C9"), Rgba.Hex("#3F6FE0"), Rgba.Hex("#9B59D6"), Rgba.Hex("#F27BC0"),
-        Rgba.Hex("#8B5A3C"), Rgba.Hex("#A7E04B"), Rgba.Hex("#E8E8F0"), Rgba.Hex("#3A3A4A"),
+        Rgba.Hex("#8B5A3C"), Rgba.Hex("#A7E04B"), Rgba.Hex("#E8E8F0"), Rgba.Hex("#7F8799"),
     ];
 
     static readonly Dictionary<string, Sprite> Cache = [];
@@ -30,11 +30,23 @@ public static class Art
     public static Rgba ColourOf(int colour) => Palette[colour];
 
     /// <summary>The piece picture of a colour (0 to 11); shown at local scale 0.25.</summary>
-    public static Sprite Monster(int colour) =>
-        Get($"monster_{colour}", () => Sprite.Solid($"monster_{colour}", Palette[colour], 4, 4f / (BoardGeometry.PieceSize * 4f)));
+    public static Sprite Monster(int colour)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(colour);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 11);
+        return Get($"monster_{colour}", () => MonsterSprite($"monster_{colour}", c => MonsterArt.Draw(c, colour)));
+    }
 
     /// <summary>The picture of a piece whose colour is still hidden.</summary>
-    public static Sprite HiddenMonster => Get("monster_hidden", () => Sprite.Solid("monster_hidden", Rgba.Hex("#555566"), 4, 4f / (BoardGeometry.PieceSize * 4f)));
+    public static Sprite HiddenMonster => Get("monster_hidden", () => MonsterSprite("monster_hidden", MonsterArt.DrawHidden));
+
+    // The piece picture is shown at scale 0.25, so its pixels per unit make it PieceSize wide there.
+    static Sprite MonsterSprite(string name, Action<PixelCanvas> draw)
+    {
+        var canvas = PixelCanvas.Centred(MonsterArt.Size);
+        draw(canvas);
+        return canvas.ToSprite(name, MonsterArt.Size / (BoardGeometry.PieceSize * 4f), new System.Numerics.Vector2(0.5f, 0.5f));
+    }
 
     /// <summary>The plain bottle of a height (3, 4 or 5 pieces).</summary>
     public static Sprite Bottle(int height) => Get($"bottle_{height}", () => Sprite.Solid($"bottle_{height}", Rgba.Hex("#FFFFFF40"), 4, 4f / BoardGeometry.BottleWidth));

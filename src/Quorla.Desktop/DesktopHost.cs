@@ -1,0 +1,187 @@
+using System.Runtime.InteropServices;
+using Quorla.Desktop.Cli;
+using Quorla.Engine;
+using Raylib_cs;
+
+namespace Quorla.Desktop;
+
+/// <summary>
+/// The game in a raylib window: it opens the window and the sound device, builds the world on them, and runs
+/// the frame loop (input, the world's step, the drawing) until the window is closed or the run's frames are done.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>A frame that took longer than this (a stall, a dragged window) counts as this long, so the game does not jump.</summary>
+    public const double LongestFrame = 0.1;
+    const double AutomatedFrame = 1.0 / 60.0;
+
+    readonly DesktopOptions options;
+    readonly string dataFolder;
+    readonly DebugLog log;
+    readonly WindowSizeStore sizes;
+    volatile int stopSignal;
+    int? exitCode;
+
+    DesktopHost(DesktopOptions options)
+    {
+        this.options = options;
+        dataFolder = DataFolder.Resolve(options.DataDir);
+        log = new DebugLog(Path.Combine(dataFolder, "quorla.log"), echoToConsole: true);
+        sizes = new WindowSizeStore(dataFolder, log);
+    }
+
+    public static int Run(DesktopOptions options) => new DesktopHost(options).Run();
+
+    int Run()
+    {
+        if (!DisplayProbe.CanOpenWindow(out string reason))
+        {
+            log.Error("could not open a window: " + reason);
+            return 1;
+        }
+        var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.Width, size.Height, "Quorla");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open a window: a display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run)");
+            return 1;
+        }
+        try { return Loop(FitToMonitor(size)); }
+        catch (Exception e)
+        {
+            // The log file is what a player can send us; the console alone would lose it.
+            log.Error($"the game stopped on an error: {e}");
+            throw;
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    int Loop(WindowSize size)
+    {
+        // Escape belongs to the game (it closes popups), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Min * 2, WindowSize.Min * 2);
+        log.Info($"window {size} in {dataFolder}");
+
+        Raylib.InitAudioDevice();
+        World? world = null;
+        RaylibAudioDevice? sound = Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
+        if (sound == null) log.Warn("no sound device; playing silently");
+        var shake = new CameraShake();
+        var platform = new Platform
+        {
+            Audio = sound ?? (IAudioDevice)new SilentAudioDevice(() => world?.Time ?? 0),
+            Vibrator = new DesktopVibrator(shake),
+            Reachability = new NetworkReachability(),
+            DateTime = new SystemDateTime(),
+            Screen = new WindowScreen(),
+            DataFolder = dataFolder,
+            Log = log,
+        };
+        world = new World(platform);
+        var renderer = new RaylibRenderer(log);
+        var input = new InputPump();
+        // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        try
+        {
+            Startup.Configure(world, options, code => exitCode ??= code);
+            int targetFps = -1;
+            long frame = 0;
+            var windowed = size;
+            while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0)
+            {
+                if (platform.TargetFrameRate != targetFps)
+                {
+                    targetFps = platform.TargetFrameRate;
+                    Raylib.SetTargetFPS(targetFps);
+                }
+
+                // An automated run renders its frames whether or not it has the focus: a window manager that
+                // withholds focus from new windows must not freeze a screenshot.
+                bool away = Raylib.IsWindowMinimized() || (!options.IsAutomated && !Raylib.IsWindowFocused());
+                if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
+                world.SetPaused(away);
+                bool running = !away || platform.RunInBackground;
+                if (running) input.Pump(world.Input);
+                else input.Drain();
+                if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+
+                double dt = options.IsAutomated ? AutomatedFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                if (running) world.Step(dt);
+                shake.Tick((float)dt, world.MainCamera);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                frame++;
+                if (frame == 1) log.Info("first frame drawn");
+                bool last = frame == options.FrameLimit;
+                if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
+                Raylib.EndDrawing();
+
+                if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (last) exitCode ??= 0;
+            }
+            // Automated runs leave the player's remembered size alone.
+            if (!options.IsAutomated) sizes.Save(windowed);
+            return exitCode ?? 0;
+        }
+        finally
+        {
+            renderer.Dispose();
+            sound?.Dispose();
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopSignal = 1;
+    }
+
+    static bool IsPlainWindow() =>
+        !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowMaximized()
+        && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>A remembered size from a bigger screen is shrunk to fit this one, keeping its shape.</summary>
+    WindowSize FitToMonitor(WindowSize size)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (options.Window != null || mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh)) return size;
+        double k = Math.Min((double)mw / size.Width, (double)mh / size.Height) * 0.9;
+        var fitted = new WindowSize(Math.Max(WindowSize.Min, (int)(size.Width * k)), Math.Max(WindowSize.Min, (int)(size.Height * k)));
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        return fitted;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame; call before the frame is shown.</summary>
+    bool SaveScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path))
+            {
+                log.Info($"screenshot {image.Width}x{image.Height} saved to {path}");
+                return true;
+            }
+            log.Error($"screenshot could not be saved to {path}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot could not be saved to {path}: {e.Message}");
+            return false;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,28 @@
+using Quorla.Desktop.Cli;
+using Quorla.Engine;
+using Quorla.Game.App;
+using Quorla.Game.Content;
+
+namespace Quorla.Desktop;
+
+/// <summary>
+/// The one place where a desktop run meets the game: it registers the content and opens the game scene,
+/// reading the command-line options that concern the game (level, autoplay, exit on win).
+/// </summary>
+public static class Startup
+{
+    /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
+    public static void Configure(World world, DesktopOptions options, Action<int> exit)
+    {
+        GameContent.Register(world);
+        StandInScene.Register(world);
+        if (GameStart.Open(world, options.Level) is { } problem)
+        {
+            world.Log.Error("--level: " + problem);
+            exit(DesktopCommand.UsageError);
+            return;
+        }
+        if (options.Autoplay || options.ExitOnWin)
+            Autoplay.Begin(world, options.ExitOnWin ? exit : null, play: options.Autoplay);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Quorla.Engine;
+
+/// <summary>
+/// A vertical scrolling list that makes only the entries it shows. Its own rectangle is the viewport; the
+/// entries hang under a content object and are made from <see cref="EntryTemplate"/> (a template path) or
+/// <see cref="EntryFactory"/>. As the list scrolls (wheel or drag) an entry object that leaves the view is
+/// re-used for one that comes in, and the bind callback is told each object with its new index.
+/// </summary>
+public sealed class RecyclingList : Component
+{
+    readonly List<(GameObject Obj, int Index)> bound = [];
+    readonly Stack<GameObject> spare = new();
+    Action<GameObject, int>? bind;
+    Transform? content;
+    float offset;
+    float viewportHeight;
+    internal UiClipBegin? LastClip;
+
+    /// <summary>A template path ("Prefabs/…") for the entries; used when there is no factory.</summary>
+    public string? EntryTemplate { get; set; }
+    /// <summary>Builds one entry object (run as one build, like a template).</summary>
+    public Func<GameObject>? EntryFactory { get; set; }
+    public float EntryHeight { get; set; } = 100f;
+    public float Spacing { get; set; }
+    /// <summary>Canvas units scrolled by one notch of the wheel.</summary>
+    public float WheelStep { get; set; } = 120f;
+
+    public int Count { get; private set; }
+    /// <summary>How far the content is scrolled, in canvas units from the top (0 shows the first entry at the top).</summary>
+    public float ScrollOffset => offset;
+    public float ContentHeight => Count <= 0 ? 0f : Count * EntryHeight + (Count - 1) * Spacing;
+    public float MaxScroll => MathF.Max(0f, ContentHeight - viewportHeight);
+    /// <summary>The object the entries hang under.</summary>
+    public Transform Content => content ??= MakeContent();
+    /// <summary>The entries that exist now and the index each one shows.</summary>
+    public IReadOnlyList<(GameObject Obj, int Index)> BoundEntries => bound;
+    /// <summary>Entry objects kept hidden for re-use (at most one).</summary>
+    public int SpareCount => spare.Count;
+
+    float Pitch => EntryHeight + Spacing;
+
+    /// <summary>Sets the callback told every binding of an entry object to an index (zero-based).</summary>
+    public void Init(Action<GameObject, int> bindEntry) => bind = bindEntry;
+
+    /// <summary>Shows that many entries; every visible entry is bound afresh.</summary>
+    public void ShowList(int count)
+    {
+        Count = Math.Max(0, count);
+        Measure();
+        offset = Math.Clamp(offset, 0f, MaxScroll);
+        Refresh(rebindAll: true);
+    }
+
+    /// <summary>Brings the entry to the top of the view (as far as the list can scroll).</summary>
+    public void ScrollTo(int index)
+    {
+        if (Count == 0) return;
+        SetScrollOffset(Math.Clamp(index, 0, Count - 1) * Pitch);
+    }
+
+    public void ScrollBy(float delta) => SetScrollOffset(offset + delta);
+
+    public void SetScrollOffset(float value)
+    {
+        Measure();
+        offset = Math.Clamp(value, 0f, MaxScroll);
+        Refresh(rebindAll: false);
+    }
+
+    /// <summary>The entry object bound to the index, when it exists.</summary>
+    public GameObject? EntryAt(int index)
+    {
+        foreach (var (obj, i) in bound)
+            if (i == index) return obj;
+        return null;
+    }
+
+    // The viewport can change size (a new screen shape, a panel hung under the canvas after it was filled).
+    protected internal override void Update() => Relayout();
+
+    internal void Relayout()
+    {
+        float before = viewportHeight;
+        Measure();
+        if (viewportHeight == before) return;
+        offset = Math.Clamp(offset, 0f, MaxScroll);
+        Refresh(rebindAll: false);
+    }
+
+    void Measure() =>
+        viewportHeight = MathF.Max(0f, UiLayout.FrameOf(Transform, World.Platform.Screen, out _).Local.Height);
+
+    void Refresh(bool rebindAll)
+    {
+        var rt = Content.GameObject.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(0f, ContentHeight);
+        rt.AnchoredPosition = new Vector2(0f, offset);
+
+        int first = 0, last = -1;
+        if (Count > 0 && Pitch > 0f)
+        {
+            first = Math.Clamp((int)MathF.Floor(offset / Pitch), 0, Count - 1);
+            if (first < Count - 1 && first * Pitch + EntryHeight <= offset) first++; // only its spacing shows
+            last = Math.Clamp((int)MathF.Ceiling((offset + viewportHeight) / Pitch) - 1, first, Count - 1);
+        }
+        for (int i = bound.Count - 1; i >= 0; i--)
+        {
+            if (bound[i].Index >= first && bound[i].Index <= last) continue;
+            var obj = bound[i].Obj;
+            bound.RemoveAt(i);
+            if (obj.IsDestroyed) continue;
+            obj.SetActive(false);
+            spare.Push(obj);
+        }
+        for (int index = first; index <= last; index++)
+        {
+            var obj = EntryAt(index);
+            if (obj != null)
+            {
+                if (rebindAll) bind?.Invoke(obj, index);
+                continue;
+            }
+            obj = TakeEntry();
+            Place(obj, index);
+            obj.SetActive(true);
+            bound.Add((obj, index));
+            bind?.Invoke(obj, index);
+        }
+        while (spare.Count > 1) GameObject.Destroy(spare.Pop());
+    }
+
+    GameObject TakeEntry()
+    {
+        while (spare.Count > 0)
+        {
+            var obj = spare.Pop();
+            if (!obj.IsDestroyed) return obj;
+        }
+        if (EntryFactory == null && EntryTemplate == null)
+            throw new InvalidOperationException($"the list on '{GameObject.Name}' has no entry template");
+        var parent = Content;
+        return World.Build(() =>
+        {
+            var made = EntryFactory != null ? EntryFactory() : World.Templates.Instantiate(EntryTemplate!);
+            made.Transform.SetParent(parent);
+            return made;
+        });
+    }
+
+    /// <summary>Entries keep their template's horizontal placement and stack down from the top.</summary>
+    void Place(GameObject obj, int index)
+    {
+        var rt = obj.GetOrAddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMin with { Y = 1f };
+        rt.AnchorMax = rt.AnchorMax with { Y = 1f };
+        rt.Pivot = rt.Pivot with { Y = 1f };
+        rt.SizeDelta = rt.SizeDelta with { Y = EntryHeight };
+        rt.AnchoredPosition = rt.AnchoredPosition with { Y = -index * Pitch };
+    }
+
+    Transform MakeContent()
+    {
+        var go = new GameObject("Content", Transform);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = Vector2.Zero;
+        return go.Transform;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        bound.Clear();
+        spare.Clear();
+    }
+}
