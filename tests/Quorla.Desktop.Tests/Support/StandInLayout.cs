@@ -8,7 +8,8 @@ public sealed class StandInLayout
     public StandInLayout(int width = 540, int height = 960)
     {
         Host = new HeadlessHost(screenWidth: width, screenHeight: height);
-        Startup.Configure(Host.World, new DesktopOptions(), _ => { });
+        StandInScene.Register(Host.World);
+        Host.World.LoadSceneNow(StandInScene.Name);
         Host.Frame();
         var objects = Host.World.AllObjects().ToList();
         Button = objects.Select(o => o.GetComponent<Button>()).Single(b => b != null)!;
