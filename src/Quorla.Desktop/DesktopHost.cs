@@ -49,6 +49,12 @@ public sealed class DesktopHost
             return 1;
         }
         try { return Loop(FitToMonitor(size)); }
+        catch (Exception e)
+        {
+            // The log file is what a player can send us; the console alone would lose it.
+            log.Error($"the game stopped on an error: {e}");
+            throw;
+        }
         finally { Raylib.CloseWindow(); }
     }
 
@@ -94,7 +100,9 @@ public sealed class DesktopHost
                     Raylib.SetTargetFPS(targetFps);
                 }
 
-                bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+                // An automated run renders its frames whether or not it has the focus: a window manager that
+                // withholds focus from new windows must not freeze a screenshot.
+                bool away = Raylib.IsWindowMinimized() || (!options.IsAutomated && !Raylib.IsWindowFocused());
                 if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
                 world.SetPaused(away);
                 bool running = !away || platform.RunInBackground;

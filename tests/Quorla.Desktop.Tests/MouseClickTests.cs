@@ -25,7 +25,7 @@ public sealed class MouseClickTests(VirtualDisplay display) : IDisposable
         string data = Path.Combine(work, "b");
         using (var game = QuorlaProcess.Start(display, "--data-dir", data, "--level", "2", "--screenshot", clicked, "--frames", Frames))
         {
-            Tools.WaitForText(Path.Combine(data, "quorla.log"), "first frame drawn", TimeSpan.FromSeconds(60));
+            game.WaitForLog(data, "first frame drawn");
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             // Held for a moment, as a hand would: the game reads the button once a frame.
             Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),

@@ -43,7 +43,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
         string data = Path.Combine(work, "data");
         using (var game = QuorlaProcess.Start(display, "--data-dir", data))
         {
-            Tools.WaitForText(Path.Combine(data, "quorla.log"), "first frame drawn", TimeSpan.FromSeconds(60));
+            game.WaitForLog(data, "first frame drawn");
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             Tools.Run(display, "xdotool", "windowsize", "--sync", window, "600", "900");
             Thread.Sleep(500);
@@ -67,7 +67,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
         string screen = Tools.Run(display, "xdotool", "getdisplaygeometry").Trim();
         using (var game = QuorlaProcess.Start(display, "--data-dir", data, "--window", "540x960"))
         {
-            Tools.WaitForText(Path.Combine(data, "quorla.log"), "first frame drawn", TimeSpan.FromSeconds(60));
+            game.WaitForLog(data, "first frame drawn");
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             Tools.Run(display, "xdotool", "keydown", "--window", window, "F11", "sleep", "0.15", "keyup", "--window", window, "F11");
             string size = "";

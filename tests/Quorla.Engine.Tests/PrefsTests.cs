@@ -68,4 +68,16 @@ public sealed class PrefsTests : IDisposable
         for (int i = 0; i < 5; i++) prefs.SetInt("counter", i);
         Assert.Equal(["prefs.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_run_is_removed_at_the_next_start()
+    {
+        new Prefs(StoreFile, new DebugLog()).SetInt("counter", 1);
+        File.WriteAllText(folder.File(".prefs.json.4242.tmp"), "{\"ints\":{\"counter\":");
+
+        var prefs = new Prefs(StoreFile, new DebugLog());
+
+        Assert.Equal(1, prefs.GetInt("counter"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
 }

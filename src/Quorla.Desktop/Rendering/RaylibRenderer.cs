@@ -118,7 +118,8 @@ public sealed class RaylibRenderer : IDisposable
     void DrawText(UiTextCommand text)
     {
         if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f || text.Color.A <= 0f) return;
-        var size = Raylib.MeasureTextEx(font.Font, text.Text, text.FontSize, 0f);
+        float spacing = font.Spacing(text.FontSize);
+        var size = Raylib.MeasureTextEx(font.Font, text.Text, text.FontSize, spacing);
         var r = text.Rect;
         float x = text.Align switch
         {
@@ -127,7 +128,7 @@ public sealed class RaylibRenderer : IDisposable
             _ => r.X + (r.Width - size.X) / 2f,
         };
         float y = r.Y + (r.Height - size.Y) / 2f;
-        Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, 0f, ToColor(text.Color));
+        Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
     }
 
     static void Scissor(Rectangle r)

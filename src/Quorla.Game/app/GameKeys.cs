@@ -7,7 +7,8 @@ namespace Quorla.Game.App;
 
 /// <summary>
 /// Keyboard help for a desktop player: Enter goes on from a won level, R replays the level, H shows a
-/// hint. None of them changes the rules; they do what the buttons of the screens would.
+/// hint, U undoes a move and T adds the extra tube. None of them changes the rules; they do what the
+/// buttons of the screens would.
 /// </summary>
 public sealed class GameKeys : Component
 {
@@ -17,7 +18,8 @@ public sealed class GameKeys : Component
         if (input.WasPressed(Key.Enter)) Next();
         else if (input.WasPressed(Key.R)) Replay();
         else if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
-
+        else if (input.WasPressed(Key.U)) Undo();
+        else if (input.WasPressed(Key.T)) ExtraBottle();
     }
 
     /// <summary>What the level-end popup's Next does; an offered special level is skipped for now.</summary>
@@ -48,5 +50,19 @@ public sealed class GameKeys : Component
         }
         else if (ui.OpenCount > 0) return;
         GameManager.Instance.RePlay();
+    }
+
+    /// <summary>What the game screen's undo button does; the button is out of reach under a popup.</summary>
+    internal static void Undo()
+    {
+        if (UIManager.Instance.OpenCount > 0) return;
+        GameManager.Instance.GobackLasttime();
+    }
+
+    /// <summary>What the game screen's extra-tube button does; the button is out of reach under a popup.</summary>
+    internal static void ExtraBottle()
+    {
+        if (UIManager.Instance.OpenCount > 0) return;
+        GameManager.Instance.AddBottle();
     }
 }

@@ -86,13 +86,22 @@ public sealed class LevelManager : BaseManager<LevelManager>
             game.m_bottleCount = height;
             game.m_bottleChildCount = height + 1;
         }
-        // The special level borrows its bottle count from the ordinary level that follows the one it was offered after.
-        int following = m_levelData - SpecialOffset + 1;
-        var baseRecord = GetLevel(following)
-                         ?? throw new InvalidOperationException($"special level {m_levelData} has no record: ordinary level {following} does not exist");
+        var record = GetSpecialRecord(m_levelData)
+                     ?? throw new InvalidOperationException(
+                         $"special level {m_levelData} has no record: ordinary level {m_levelData - SpecialOffset + 1} does not exist");
         SetNowLevel(m_levelData);
-        int b = baseRecord.bottleCount;
-        return new LevelData(m_levelData, b, SpecialMoves, m_levelData + b + SpecialSeedOffset, m_levelData - b + SpecialSeedOffset, "");
+        return record;
+    }
+
+    /// <summary>
+    /// The record of a special level number without making it current; none when the ordinary level it
+    /// borrows its bottle count from (the one after the level it was offered after) does not exist.
+    /// </summary>
+    internal LevelData? GetSpecialRecord(int specialLevel)
+    {
+        if (GetLevel(specialLevel - SpecialOffset + 1) is not { } following) return null;
+        int b = following.bottleCount;
+        return new LevelData(specialLevel, b, SpecialMoves, specialLevel + b + SpecialSeedOffset, specialLevel - b + SpecialSeedOffset, "");
     }
 
     /// <summary>The bottle height of a special level number: 3, 3, 5, 5, 3, 5 by its multiple of five, repeating every 30.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorla.Engine;
 
@@ -20,6 +22,8 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
     readonly IDateTimeSource clock;
     readonly DebugLog log;
     readonly HashSet<string> failed = [];
+    // The files are read as JSON, never put in a web page, so "+" and "<" can stay as they are.
+    static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public AnalyticsFileSink(string dataFolder, IDateTimeSource clock, DebugLog log)
     {
@@ -49,7 +53,7 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, record.ToJsonString() + "\n");
+            File.AppendAllText(path, record.ToJsonString(Json) + "\n");
             failed.Remove(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

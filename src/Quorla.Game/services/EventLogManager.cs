@@ -1,5 +1,6 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
+using Quorla.Game.Levels;
 
 namespace Quorla.Game.Services;
 
@@ -19,9 +20,13 @@ public sealed class EventLogManager : BaseManager<EventLogManager>
         m_sink = AnalyticsFileSink.ForCurrentWorld();
     }
 
-    /// <summary>Once per run, at start-up: milestone reports on, then the service started.</summary>
+    /// <summary>
+    /// Once per run, at start-up: milestone reports on, then the service started. A second call would
+    /// report every milestone twice.
+    /// </summary>
     public void Init()
     {
+        UserData.Instance.m_onLevelChangedEvent += AnalyticsManager.Instance.UserLevel;
         StartService(crashReporting: true, verboseLogging: true, messaging: true);
     }
 

@@ -20,7 +20,7 @@ internal static class HousePromos
         ("Special levels", "Taller and shorter tubes every fifth level"),
         ("Undo", "Five steps back in every level"),
         ("Extra tube", "One more tube when the board is full"),
-        ("300 levels", "And every one of them can be solved"),
+        ("300 levels", "From a gentle start to real brain teasers"),
         ("Hidden monsters", "Clear the top to see what lies below"),
     ];
 }

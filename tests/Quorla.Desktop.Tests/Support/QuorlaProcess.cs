@@ -66,6 +66,23 @@ public sealed class QuorlaProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Waits until the game's log (in its data folder) says the text; fails at once, with the game's
+    /// output, if the game ends first.</summary>
+    public void WaitForLog(string dataDir, string text, double seconds = 60)
+    {
+        string file = Path.Combine(dataDir, "quorla.log");
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            try { if (File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)) return; }
+            catch (IOException) { }
+            if (process.HasExited)
+                throw new InvalidOperationException($"quorla ended ({process.ExitCode}) before its log said '{text}'.\nstdout:\n{Output}\nstderr:\n{Error}");
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"quorla's log did not say '{text}' within {seconds} s.\nstdout:\n{Output}\nstderr:\n{Error}");
+    }
+
     /// <summary>Asks quorla to stop, as Ctrl+C or a plain kill would.</summary>
     public void Terminate() => Tools.Terminate(process.Id);
 

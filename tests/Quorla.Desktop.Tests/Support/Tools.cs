@@ -35,17 +35,4 @@ public static class Tools
         if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {err.Result}");
         return output;
     }
-
-    /// <summary>Waits until the file holds the text (the game's log says what it has done).</summary>
-    public static void WaitForText(string file, string text, TimeSpan patience)
-    {
-        var until = DateTime.UtcNow + patience;
-        while (DateTime.UtcNow < until)
-        {
-            try { if (File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)) return; }
-            catch (IOException) { }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"'{text}' did not appear in {file} within {patience.TotalSeconds} s");
-    }
 }

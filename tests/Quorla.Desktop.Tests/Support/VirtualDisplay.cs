@@ -25,32 +25,25 @@ public sealed class VirtualDisplay : IDisposable
         }
         string xvfbPath = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
             "The desktop tests need a screen: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).");
-        for (int n = 90; n < 200; n++)
+        // Xvfb picks a free display number itself and writes it to standard output once it is ready, so two
+        // test runs on one machine never end up sharing (and then losing) one server.
+        var p = Process.Start(new ProcessStartInfo(xvfbPath)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfbPath)
-            {
-                ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                xvfb = p;
-                Display = $":{n}";
-                return;
-            }
-            // Another server took the number first, or this one failed to start: try the next.
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
+        {
             if (!p.HasExited) p.Kill();
-            p.Dispose();
+            p.WaitForExit();
+            throw new InvalidOperationException($"Xvfb did not start: {(errors.IsCompleted ? errors.Result : "no answer in 30 s")}");
         }
-        throw new InvalidOperationException("Xvfb could not be started on any display from :90 to :199.");
+        _ = p.StandardOutput.ReadToEndAsync();
+        xvfb = p;
+        Display = $":{n}";
     }
 
     /// <summary>The X display to run on, such as ":90".</summary>
