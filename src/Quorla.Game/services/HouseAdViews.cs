@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.Content;
 
 namespace Quorla.Game.Services;
 
@@ -37,6 +38,22 @@ internal static class HouseAdViews
         label.Text = text;
         label.FontSize = size;
         return label;
+    }
+
+    /// <summary>Three of the game's monsters side by side, to make a card look like the game.</summary>
+    public static void Monsters(Transform parent, Vector2 anchor, Vector2 position, params int[] colours)
+    {
+        var row = new GameObject("Monsters", parent);
+        Place(row, anchor, new Vector2(colours.Length * 170f, 150f), position);
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var go = new GameObject($"Monster_{i}", row.Transform);
+            Place(go, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2((i - (colours.Length - 1) / 2f) * 170f, 0f));
+            var image = go.AddComponent<Image>();
+            image.Sprite = Art.Monster(colours[i]);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
     }
 
     /// <summary>The round "×" in the top right corner of a full-screen ad.</summary>

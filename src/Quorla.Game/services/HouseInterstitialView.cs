@@ -29,8 +29,9 @@ internal sealed class HouseInterstitialView : Component
         var card = HouseAdViews.Panel("Card", go.Transform, HouseAdViews.Card);
         HouseAdViews.Place(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 1240f), Vector2.Zero);
         HouseAdViews.Text("Title", card.Transform, "QUORLA", 120f, new Vector2(0.5f, 1f), new Vector2(800f, 160f), new Vector2(0f, -180f));
-        view.headline = HouseAdViews.Text("Headline", card.Transform, "", 64f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 60f));
-        view.line = HouseAdViews.Text("Line", card.Transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -40f));
+        HouseAdViews.Monsters(card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f), 0, 3, 5);
+        view.headline = HouseAdViews.Text("Headline", card.Transform, "", 64f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 0f));
+        view.line = HouseAdViews.Text("Line", card.Transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -100f));
         var call = HouseAdViews.Panel("Call", card.Transform, HouseAdViews.Accent);
         HouseAdViews.Place(call, new Vector2(0.5f, 0f), new Vector2(560f, 120f), new Vector2(0f, 180f));
         call.GetComponent<Image>()!.RaycastTarget = false;

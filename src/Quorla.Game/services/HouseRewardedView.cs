@@ -31,8 +31,9 @@ internal sealed class HouseRewardedView : Component
         var card = HouseAdViews.Panel("Card", go.Transform, HouseAdViews.Card);
         HouseAdViews.Place(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 1000f), Vector2.Zero);
         HouseAdViews.Text("Title", card.Transform, "Reward video", 72f, new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -120f));
-        view.headline = HouseAdViews.Text("Headline", card.Transform, "", 64f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 110f));
-        view.line = HouseAdViews.Text("Line", card.Transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, 20f));
+        HouseAdViews.Monsters(card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -300f), 2, 6, 4);
+        view.headline = HouseAdViews.Text("Headline", card.Transform, "", 64f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 40f));
+        view.line = HouseAdViews.Text("Line", card.Transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -40f));
 
         var bar = HouseAdViews.Panel("Bar", card.Transform, HouseAdViews.Dark);
         HouseAdViews.Place(bar, new Vector2(0.5f, 0f), new Vector2(700f, 44f), new Vector2(0f, 260f));

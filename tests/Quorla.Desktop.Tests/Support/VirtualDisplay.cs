@@ -26,10 +26,11 @@ public sealed class VirtualDisplay : IDisposable
         string xvfbPath = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
             "The desktop tests need a screen: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).");
         // Xvfb picks a free display number itself and writes it to standard output once it is ready, so two
-        // test runs on one machine never end up sharing (and then losing) one server.
+        // test runs on one machine never end up sharing (and then losing) one server. Without -noreset the
+        // server restarts whenever its last client leaves, and a window opened in that moment fails.
         var p = Process.Start(new ProcessStartInfo(xvfbPath)
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-noreset", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
