@@ -49,15 +49,44 @@ public static class Art
     }
 
     /// <summary>The plain bottle of a height (3, 4 or 5 pieces).</summary>
-    public static Sprite Bottle(int height) => Get($"bottle_{height}", () => Sprite.Solid($"bottle_{height}", Rgba.Hex("#FFFFFF40"), 4, 4f / BoardGeometry.BottleWidth));
+    public static Sprite Bottle(int height)
+    {
+        CheckHeight(height);
+        return Get($"bottle_{height}", () => BottleSprite($"bottle_{height}", height));
+    }
 
-    /// <summary>The sorted bottle of a height and colour.</summary>
-    public static Sprite SortedBottle(int height, int colour) =>
-        Get($"bottle_{height}_sorted_{colour}", () => Sprite.Solid($"bottle_{height}_sorted_{colour}", Palette[colour].WithAlpha(0.4f), 4, 4f / BoardGeometry.BottleWidth));
+    /// <summary>The sorted bottle of a height and colour: tinted in the colour, with a tick on its rim.</summary>
+    public static Sprite SortedBottle(int height, int colour)
+    {
+        CheckHeight(height);
+        var tint = ColourOf(colour);
+        return Get($"bottle_{height}_sorted_{colour}", () => BottleSprite($"bottle_{height}_sorted_{colour}", height, tint));
+    }
 
-    /// <summary>The extra bottle of a height with that many open cells (1 to height).</summary>
-    public static Sprite ExtraBottle(int height, int openCells) =>
-        Get($"extra_{height}_{openCells}", () => Sprite.Solid($"extra_{height}_{openCells}", Rgba.Hex("#FFFFFF30"), 4, 4f / BoardGeometry.BottleWidth));
+    /// <summary>
+    /// The extra bottle of a height with that many open cells (1 to height): as big as a full bottle, with the
+    /// cells from <paramref name="openCells"/> up frosted over and locked.
+    /// </summary>
+    public static Sprite ExtraBottle(int height, int openCells)
+    {
+        CheckHeight(height);
+        ArgumentOutOfRangeException.ThrowIfLessThan(openCells, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(openCells, height);
+        return Get($"extra_{height}_{openCells}", () => BottleSprite($"extra_{height}_{openCells}", height, openCells: openCells));
+    }
+
+    static void CheckHeight(int height)
+    {
+        if (height is < 3 or > 5) throw new ArgumentOutOfRangeException(nameof(height), height, "bottles hold 3, 4 or 5 pieces");
+    }
+
+    // Pivot at the bottom centre, as the bottle templates place their pictures.
+    static Sprite BottleSprite(string name, int height, Rgba? tint = null, int? openCells = null)
+    {
+        var canvas = BottleArt.NewCanvas(height);
+        BottleArt.Draw(canvas, height, tint, openCells);
+        return canvas.ToSprite(name, BottleArt.PixelsPerUnit, new System.Numerics.Vector2(0.5f, 0f));
+    }
 
     /// <summary>A small piece of confetti paper of a colour (0 to 11).</summary>
     public static Sprite Confetto(int colour) => Get($"confetto_{colour}", () => Sprite.Solid($"confetto_{colour}", Palette[colour], 4, 40f));
