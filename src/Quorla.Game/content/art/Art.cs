@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorla.Engine;
 
 namespace Quorla.Game.Content;
@@ -45,7 +46,7 @@ public static class Art
     {
         var canvas = PixelCanvas.Centred(MonsterArt.Size);
         draw(canvas);
-        return canvas.ToSprite(name, MonsterArt.Size / (BoardGeometry.PieceSize * 4f), new System.Numerics.Vector2(0.5f, 0.5f));
+        return canvas.ToSprite(name, MonsterArt.Size / (BoardGeometry.PieceSize * 4f), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>The plain bottle of a height (3, 4 or 5 pieces).</summary>
@@ -85,17 +86,134 @@ public static class Art
     {
         var canvas = BottleArt.NewCanvas(height);
         BottleArt.Draw(canvas, height, tint, openCells);
-        return canvas.ToSprite(name, BottleArt.PixelsPerUnit, new System.Numerics.Vector2(0.5f, 0f));
+        return canvas.ToSprite(name, BottleArt.PixelsPerUnit, new Vector2(0.5f, 0f));
     }
 
-    /// <summary>A small piece of confetti paper of a colour (0 to 11).</summary>
-    public static Sprite Confetto(int colour) => Get($"confetto_{colour}", () => Sprite.Solid($"confetto_{colour}", Palette[colour], 4, 40f));
+    /// <summary>How many shapes confetti come in (see <see cref="Confetto(int, int)"/>).</summary>
+    public const int ConfettoShapes = EffectArt.Shapes;
 
-    /// <summary>Backgrounds of the level-list entries: 0 ordinary, 1 locked, 2 highlighted.</summary>
-    public static Sprite LevelEntry(int state) => Get($"level_entry_{state}", () => Sprite.Solid($"level_entry_{state}", state switch
+    /// <summary>A small strip of confetti paper of a colour (0 to 11).</summary>
+    public static Sprite Confetto(int colour) => Confetto(colour, 0);
+
+    /// <summary>A piece of confetti of a colour (0 to 11) and shape: 0 a strip, 1 a disc, 2 a star, 3 a curl.</summary>
+    public static Sprite Confetto(int colour, int shape)
     {
-        1 => Rgba.Hex("#55557A"),
-        2 => Rgba.Hex("#FFC83D"),
-        _ => Rgba.Hex("#7C5CFF"),
-    }));
+        var tint = ColourOf(colour);
+        CheckShape(shape);
+        return Get($"confetto_{colour}_{shape}", () => Square($"confetto_{colour}_{shape}", 64, EffectPixelsPerUnit, c => EffectArt.Paper(c, shape, tint)));
+    }
+
+    /// <summary>A white piece of confetti of a shape, for particle systems that colour each particle themselves.</summary>
+    public static Sprite ConfettoPaper(int shape)
+    {
+        CheckShape(shape);
+        return Get($"confetto_white_{shape}", () => Square($"confetto_white_{shape}", 64, EffectPixelsPerUnit, c => EffectArt.Paper(c, shape, Rgba.White)));
+    }
+
+    /// <summary>A four-pointed golden twinkle with a halo, for bursts.</summary>
+    public static Sprite Sparkle => Get("sparkle", () => Square("sparkle", 96, EffectPixelsPerUnit, EffectArt.Sparkle));
+
+    /// <summary>A soft white round light that fades out to its edge; tint it.</summary>
+    public static Sprite Glow => Get("glow", () => Square("glow", 64, EffectPixelsPerUnit, c => EffectArt.Glow(c, Rgba.White)));
+
+    /// <summary>
+    /// The game's backdrop, 720 × 1280 pixels and 10 world units high (the camera's height), pivot in the middle:
+    /// a gentle violet-to-indigo fall with soft blooms of light.
+    /// </summary>
+    public static Sprite Background => Get("background", () =>
+    {
+        var canvas = UiArt.Wide(1280, 720f / 1280f);
+        UiArt.Background(canvas, 720f / 1280f);
+        return canvas.ToSprite("background", 128f, new Vector2(0.5f, 0.5f));
+    });
+
+    /// <summary>A raised, glossy button background, 160 pixels high and <paramref name="aspect"/> times as wide.</summary>
+    public static Sprite Button(ButtonColour colour, float aspect = 3f)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(aspect, 1f);
+        string name = $"button_{colour}_{aspect:0.##}";
+        return Get(name, () => WideSprite(name, 160, aspect, c => UiArt.Button(c, aspect, UiArt.Face(colour))));
+    }
+
+    /// <summary>A round raised button background (160 × 160) for an icon.</summary>
+    public static Sprite RoundButton(ButtonColour colour) =>
+        Get($"round_button_{colour}", () => Square($"round_button_{colour}", 160, UiPixelsPerUnit, c => UiArt.RoundButton(c, UiArt.Face(colour))));
+
+    /// <summary>Undo: a white arrow curving back to the left (128 × 128).</summary>
+    public static Sprite UndoIcon => Icon("icon_undo", UiArt.Undo);
+
+    /// <summary>The extra bottle prop: a white tube with a plus (128 × 128).</summary>
+    public static Sprite ExtraTubeIcon => Icon("icon_extra_tube", UiArt.ExtraTube);
+
+    /// <summary>Replay: a white circular arrow (128 × 128).</summary>
+    public static Sprite ReplayIcon => Icon("icon_replay", UiArt.Replay);
+
+    /// <summary>Menu: three white bars (128 × 128).</summary>
+    public static Sprite MenuIcon => Icon("icon_menu", UiArt.Menu);
+
+    /// <summary>Back: a white arrow pointing left (128 × 128).</summary>
+    public static Sprite BackIcon => Icon("icon_back", UiArt.Back);
+
+    /// <summary>Close: a white cross (128 × 128).</summary>
+    public static Sprite CloseIcon => Icon("icon_close", UiArt.Close);
+
+    /// <summary>The rewarded-video mark: a white play sign on a small red screen (128 × 128).</summary>
+    public static Sprite VideoBadge => Get("badge_video", () => Square("badge_video", 128, UiPixelsPerUnit, UiArt.Video));
+
+    /// <summary>A golden padlock, for locked entries (128 × 128).</summary>
+    public static Sprite Padlock => Get("padlock", () => Square("padlock", 128, UiPixelsPerUnit,
+        c => IconArt.Padlock(c, Rgba.Hex("#FFC53D"), Rgba.Hex("#D8DCEA"))));
+
+    /// <summary>A clock face, for locked entries (128 × 128).</summary>
+    public static Sprite Clock => Get("clock", () => Square("clock", 128, UiPixelsPerUnit, UiArt.Clock));
+
+    /// <summary>A white tick with a dark edge, for passed levels (128 × 128).</summary>
+    public static Sprite Check => Get("check", () => Square("check", 128, UiPixelsPerUnit, c => IconArt.Check(c, Rgba.White)));
+
+    /// <summary>A shiny golden star (128 × 128).</summary>
+    public static Sprite Star => Get("star", () => Square("star", 128, UiPixelsPerUnit, UiArt.Star));
+
+    /// <summary>A soft burst of warm rays (512 × 512), to turn slowly behind the level-end popup's reward.</summary>
+    public static Sprite Light => Get("light", () => Square("light", 512, UiPixelsPerUnit, UiArt.Light));
+
+    /// <summary>A popup's card, 1000 pixels high and <paramref name="aspect"/> times as wide: rounded, with a light border.</summary>
+    public static Sprite Panel(float aspect = 0.85f)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(aspect, 0.2f);
+        string name = $"panel_{aspect:0.##}";
+        return Get(name, () => WideSprite(name, 1000, aspect, c => UiArt.Panel(c, aspect)));
+    }
+
+    /// <summary>Backgrounds of the level-list entries (600 × 150): 0 ordinary, 1 locked, 2 highlighted.</summary>
+    public static Sprite LevelEntry(int state)
+    {
+        if (state is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(state), state, "entries are ordinary, locked or highlighted");
+        return Get($"level_entry_{state}", () => WideSprite($"level_entry_{state}", 150, 4f, c => UiArt.LevelEntry(c, 4f, state)));
+    }
+
+    // Effects are sized by their particle systems, so their pixels per unit only set a natural size.
+    const float EffectPixelsPerUnit = 400f;
+    const float UiPixelsPerUnit = 100f;
+
+    static void CheckShape(int shape)
+    {
+        if (shape is < 0 or >= EffectArt.Shapes) throw new ArgumentOutOfRangeException(nameof(shape), shape, "confetti come in four shapes");
+    }
+
+    static Sprite Icon(string name, Action<PixelCanvas, Rgba> draw) =>
+        Get(name, () => Square(name, 128, UiPixelsPerUnit, c => UiArt.Glyph(c, draw)));
+
+    static Sprite Square(string name, int size, float pixelsPerUnit, Action<PixelCanvas> draw)
+    {
+        var canvas = PixelCanvas.Centred(size);
+        draw(canvas);
+        return canvas.ToSprite(name, pixelsPerUnit, new Vector2(0.5f, 0.5f));
+    }
+
+    static Sprite WideSprite(string name, int height, float aspect, Action<PixelCanvas> draw)
+    {
+        var canvas = UiArt.Wide(height, aspect);
+        draw(canvas);
+        return canvas.ToSprite(name, UiPixelsPerUnit, new Vector2(0.5f, 0.5f));
+    }
 }

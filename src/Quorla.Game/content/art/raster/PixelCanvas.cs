@@ -118,9 +118,13 @@ internal sealed class PixelCanvas
         else for (int ty = 0; ty < tilesDown; ty++) TileRow(ty);
     }
 
-    /// <summary>Lays another canvas over this one, centred on a point (in this canvas's units), pixel for pixel.</summary>
-    public void Place(PixelCanvas picture, Vector2 centre, float opacity = 1f)
+    /// <summary>
+    /// Lays another canvas over this one, centred on a point (in this canvas's units), pixel for pixel; with
+    /// <paramref name="flat"/> only its coverage is used, in that colour, as for a shadow.
+    /// </summary>
+    public void Place(PixelCanvas picture, Vector2 centre, float opacity = 1f, Rgba? flat = null)
     {
+        var flatColour = flat is { } f ? Paint.Premultiply(f) : Vector4.Zero;
         int left = (int)MathF.Round(origin.X + centre.X * scaleX - picture.Width / 2f);
         int topRow = (int)MathF.Round(origin.Y + centre.Y * scaleY - picture.Height / 2f);
         for (int y = 0; y < picture.Height; y++)
@@ -131,7 +135,8 @@ internal sealed class PixelCanvas
             {
                 int tx = left + x;
                 if (tx < 0 || tx >= Width) continue;
-                var src = picture.pixels[y * picture.Width + x] * opacity;
+                var src = picture.pixels[y * picture.Width + x];
+                src = (flat is null ? src : flatColour * src.W) * opacity;
                 ref var dst = ref pixels[ty * Width + tx];
                 dst = src + dst * (1f - src.W);
             }
