@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Quorla.Engine;
 
@@ -16,15 +17,43 @@ public static class Art
         Rgba.Hex("#8B5A3C"), Rgba.Hex("#A7E04B"), Rgba.Hex("#E8E8F0"), Rgba.Hex("#7F8799"),
     ];
 
-    static readonly Dictionary<string, Sprite> Cache = [];
+    // Each picture is made the first time it is asked for and kept. Different pictures may be made at once on
+    // different threads; asking for one that is being made waits for it.
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    static Sprite Get(string name, Func<Sprite> make)
+    static Sprite Get(string name, Func<Sprite> make) =>
+        Cache.GetOrAdd(name, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>
+    /// Makes every picture the game shows ahead of time, spread over the machine's cores, so that none has to
+    /// be made while a scene is playing. Pictures are otherwise made the first time they are asked for.
+    /// </summary>
+    public static void Prepare()
     {
-        lock (Cache)
+        var jobs = new List<Action> { () => _ = HiddenMonster, () => _ = Background, () => _ = Light, () => _ = Panel() };
+        for (int c = 0; c < Palette.Length; c++)
         {
-            if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = make();
-            return s;
+            int colour = c;
+            jobs.Add(() => Monster(colour));
+            jobs.Add(() => { for (int shape = 0; shape < ConfettoShapes; shape++) Confetto(colour, shape); });
         }
+        for (int h = 3; h <= 5; h++)
+        {
+            int height = h;
+            jobs.Add(() => SortedBottle(height, 0));
+            jobs.Add(() => ExtraBottle(height, 1));
+            jobs.Add(() => Bottle(height));
+        }
+        jobs.Add(() =>
+        {
+            for (int shape = 0; shape < ConfettoShapes; shape++) ConfettoPaper(shape);
+            _ = Sparkle; _ = Glow;
+            foreach (var colour in Enum.GetValues<ButtonColour>()) { Button(colour); RoundButton(colour); }
+            _ = UndoIcon; _ = ExtraTubeIcon; _ = ReplayIcon; _ = MenuIcon; _ = BackIcon; _ = CloseIcon;
+            _ = VideoBadge; _ = Padlock; _ = Clock; _ = Check; _ = Star;
+            for (int state = 0; state < 3; state++) LevelEntry(state);
+        });
+        Parallel.Invoke(jobs.ToArray());
     }
 
     /// <summary>The main colour of a piece colour (0 to 11).</summary>
@@ -60,8 +89,23 @@ public static class Art
     public static Sprite SortedBottle(int height, int colour)
     {
         CheckHeight(height);
-        var tint = ColourOf(colour);
-        return Get($"bottle_{height}_sorted_{colour}", () => BottleSprite($"bottle_{height}_sorted_{colour}", height, tint));
+        ArgumentOutOfRangeException.ThrowIfNegative(colour);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 11);
+        return SortedBottles[height - 3].Value[colour];
+    }
+
+    // All twelve colours of a height are made together from one drawing in black and one in white.
+    static readonly Lazy<Sprite[]>[] SortedBottles = [.. Enumerable.Range(3, 3).Select(h => new Lazy<Sprite[]>(() => MakeSortedBottles(h)))];
+
+    static Sprite[] MakeSortedBottles(int height)
+    {
+        var black = BottleArt.NewCanvas(height);
+        var white = BottleArt.NewCanvas(height);
+        Parallel.Invoke(() => BottleArt.Draw(black, height, Rgba.Black), () => BottleArt.Draw(white, height, Rgba.White));
+        var sprites = new Sprite[Palette.Length];
+        Parallel.For(0, sprites.Length, c => sprites[c] = PixelCanvas.Tinted(black, white, Palette[c], $"bottle_{height}_sorted_{c}",
+            BottleArt.PixelsPerUnit, new Vector2(0.5f, 0f)));
+        return sprites;
     }
 
     /// <summary>
@@ -73,7 +117,25 @@ public static class Art
         CheckHeight(height);
         ArgumentOutOfRangeException.ThrowIfLessThan(openCells, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(openCells, height);
-        return Get($"extra_{height}_{openCells}", () => BottleSprite($"extra_{height}_{openCells}", height, openCells: openCells));
+        return ExtraBottles[height - 3].Value[openCells - 1];
+    }
+
+    // The extra bottles of a height share one drawing of the glass.
+    static readonly Lazy<Sprite[]>[] ExtraBottles = [.. Enumerable.Range(3, 3).Select(h => new Lazy<Sprite[]>(() => MakeExtraBottles(h)))];
+
+    static Sprite[] MakeExtraBottles(int height)
+    {
+        var glass = BottleArt.NewCanvas(height);
+        BottleArt.Glass(glass, height);
+        var sprites = new Sprite[height];
+        Parallel.For(1, height + 1, open =>
+        {
+            var canvas = glass.Copy();
+            BottleArt.Shut(canvas, height, open);
+            BottleArt.Finish(canvas, height);
+            sprites[open - 1] = canvas.ToSprite($"extra_{height}_{open}", BottleArt.PixelsPerUnit, new Vector2(0.5f, 0f));
+        });
+        return sprites;
     }
 
     static void CheckHeight(int height)
@@ -117,14 +179,14 @@ public static class Art
     public static Sprite Glow => Get("glow", () => Square("glow", 64, EffectPixelsPerUnit, c => EffectArt.Glow(c, Rgba.White)));
 
     /// <summary>
-    /// The game's backdrop, 720 × 1280 pixels and 10 world units high (the camera's height), pivot in the middle:
-    /// a gentle violet-to-indigo fall with soft blooms of light.
+    /// The game's backdrop, 540 × 960 pixels and 10 world units high (the camera's height), pivot in the middle:
+    /// a gentle violet-to-indigo fall with soft blooms of light. It has no hard edges, so it may be stretched.
     /// </summary>
     public static Sprite Background => Get("background", () =>
     {
-        var canvas = UiArt.Wide(1280, 720f / 1280f);
-        UiArt.Background(canvas, 720f / 1280f);
-        return canvas.ToSprite("background", 128f, new Vector2(0.5f, 0.5f));
+        var canvas = UiArt.Wide(960, 540f / 960f);
+        UiArt.Background(canvas, 540f / 960f);
+        return canvas.ToSprite("background", 96f, new Vector2(0.5f, 0.5f));
     });
 
     /// <summary>A raised, glossy button background, 160 pixels high and <paramref name="aspect"/> times as wide.</summary>

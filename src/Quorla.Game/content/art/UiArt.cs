@@ -155,13 +155,7 @@ internal static class UiArt
     public static void Light(PixelCanvas c)
     {
         var warm = Rgba.Hex("#FFF0B0");
-        var rays = new List<Shape>();
-        for (int i = 0; i < 14; i++)
-        {
-            float a0 = (i * 360f / 14f - 6f) * MathF.PI / 180f, a1 = (i * 360f / 14f + 6f) * MathF.PI / 180f;
-            rays.Add(Shape.Polygon([Vector2.Zero, new(MathF.Cos(a0), MathF.Sin(a0)), new(MathF.Cos(a1), MathF.Sin(a1))]));
-        }
-        c.Fill(Shape.Union([.. rays]), Paint.Radial(Vector2.Zero, 0.98f,
+        c.Fill(Shape.Rays(Vector2.Zero, 14, 6f, 1f), Paint.Radial(Vector2.Zero, 0.98f,
             (0f, warm.WithAlpha(0.7f)), (0.5f, warm.WithAlpha(0.3f)), (1f, warm.WithAlpha(0f))), soft: 2f);
         c.Fill(Shape.Circle(0, 0, 0.6f), Paint.Radial(Vector2.Zero, 0.6f,
             (0f, Rgba.White.WithAlpha(0.9f)), (0.4f, warm.WithAlpha(0.5f)), (1f, warm.WithAlpha(0f))));
@@ -220,7 +214,7 @@ internal static class UiArt
         for (int i = 0; i < 28; i++)
         {
             float x = ((float)rng.NextDouble() * 2f - 1f) * aspect, y = (float)rng.NextDouble() * 2f - 1f;
-            float r = 0.004f + (float)rng.NextDouble() * 0.007f;
+            float r = 0.005f + (float)rng.NextDouble() * 0.008f;
             c.Fill(Shape.Circle(x, y, r * 3f), Paint.Radial(new Vector2(x, y), r * 3f,
                 (0f, Rgba.White.WithAlpha(0.5f)), (0.35f, Rgba.White.WithAlpha(0.2f)), (1f, Rgba.White.WithAlpha(0f))));
         }

@@ -11,9 +11,6 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal sealed class PixelCanvas
 {
-    // Big fills are shared out over rows; every pixel is worked out on its own, so the result never
-    // depends on how the rows were shared.
-    const int ParallelArea = 16384;
     const int Tile = 8;
 
     readonly Vector4[] pixels;
@@ -33,6 +30,21 @@ internal sealed class PixelCanvas
         this.origin = origin;
     }
 
+    PixelCanvas(PixelCanvas of)
+    {
+        Width = of.Width;
+        Height = of.Height;
+        pixels = (Vector4[])of.pixels.Clone();
+        (scaleX, scaleY, unitPixels, origin) = (of.scaleX, of.scaleY, of.unitPixels, of.origin);
+    }
+
+    /// <summary>A copy to go on drawing on, for pictures that share their first layers.</summary>
+    public PixelCanvas Copy()
+    {
+        if (spent) throw new InvalidOperationException("this canvas has already been made into a sprite");
+        return new PixelCanvas(this);
+    }
+
     /// <summary>A square canvas whose drawing units run from −<paramref name="half"/> to +<paramref name="half"/> across, y down.</summary>
     public static PixelCanvas Centred(int size, float half = 1f) => new(size, size, size / (2f * half), new Vector2(size / 2f));
 
@@ -49,6 +61,7 @@ internal sealed class PixelCanvas
     /// Fills a shape. <paramref name="soft"/> widens the edge's blend to that many pixels, for shadows and glows;
     /// <paramref name="clip"/> keeps the fill (soft edge included) inside another shape's hard edge.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float opacity = 1f, float soft = 0f, Blend blend = Blend.Over, Shape? clip = null)
     {
         if (spent) throw new InvalidOperationException("this canvas has already been made into a sprite");
@@ -62,16 +75,14 @@ internal sealed class PixelCanvas
         // since a distance changes no faster than the point moves. Only tiles on an edge are worked out
         // pixel by pixel. The margin allows for the shapes whose distances are estimates.
         float reach = Tile * 0.7072f * 1.3f;
-        int tilesAcross = (x1 - x0 + Tile - 1) / Tile;
-        int tilesDown = (y1 - y0 + Tile - 1) / Tile;
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void TileRow(int ty)
+        float toEdge = unitPixels / edge;
+        Vector4? solid = paint.Solid * opacity;
+        for (int ya = y0; ya < y1; ya += Tile)
         {
-            int ya = y0 + ty * Tile, yb = Math.Min(y1, ya + Tile);
-            for (int tx = 0; tx < tilesAcross; tx++)
+            int yb = Math.Min(y1, ya + Tile);
+            for (int xa = x0; xa < x1; xa += Tile)
             {
-                int xa = x0 + tx * Tile, xb = Math.Min(x1, xa + Tile);
+                int xb = Math.Min(x1, xa + Tile);
                 var mid = ToUnits((xa + xb) / 2f, (ya + yb) / 2f);
                 float d = shape.Distance(mid) * unitPixels;
                 if (d > reach + edge) continue;
@@ -85,13 +96,14 @@ internal sealed class PixelCanvas
                 for (int y = ya; y < yb; y++)
                 {
                     int row = y * Width;
+                    float py = (y + 0.5f - origin.Y) / scaleY;
                     for (int x = xa; x < xb; x++)
                     {
-                        var p = ToUnits(x + 0.5f, y + 0.5f);
+                        var p = new Vector2((x + 0.5f - origin.X) / scaleX, py);
                         float cover = 1f;
                         if (!whole)
                         {
-                            cover = Math.Clamp(0.5f - shape.Distance(p) * unitPixels / edge, 0f, 1f);
+                            cover = Math.Clamp(0.5f - shape.Distance(p) * toEdge, 0f, 1f);
                             if (cover <= 0f) continue;
                             if (soft > 0f) cover = cover * cover * (3f - 2f * cover);
                             if (clip != null)
@@ -100,23 +112,23 @@ internal sealed class PixelCanvas
                                 if (cover <= 0f) continue;
                             }
                         }
-                        var src = paint.At(p) * (cover * opacity);
+                        var src = (solid ?? paint.At(p) * opacity) * cover;
                         ref var dst = ref pixels[row + x];
-                        dst = blend switch
-                        {
-                            Blend.Over => src + dst * (1f - src.W),
-                            Blend.Atop => src * dst.W + dst * (1f - src.W),
-                            Blend.Under => dst + src * (1f - dst.W),
-                            _ => dst * (1f - src.W),
-                        };
+                        if (blend == Blend.Over) dst = src + dst * (1f - src.W);
+                        else dst = Compose(src, dst, blend);
                     }
                 }
             }
         }
-
-        if ((x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, tilesDown, TileRow);
-        else for (int ty = 0; ty < tilesDown; ty++) TileRow(ty);
     }
+
+    static Vector4 Compose(Vector4 src, Vector4 dst, Blend blend) => blend switch
+    {
+        Blend.Atop => src * dst.W + dst * (1f - src.W),
+        Blend.Under => dst + src * (1f - dst.W),
+        Blend.Erase => dst * (1f - src.W),
+        _ => src + dst * (1f - src.W),
+    };
 
     /// <summary>
     /// Lays another canvas over this one, centred on a point (in this canvas's units), pixel for pixel; with
@@ -165,12 +177,32 @@ internal sealed class PixelCanvas
     /// fringe into the edges. The canvas is used up by this: its pixels are turned into the sprite's in place,
     /// which spares the large buffers (and the collections they bring) that a copy would need.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name, float pixelsPerUnit, Vector2 pivot)
     {
-        if (spent) throw new InvalidOperationException("this canvas has already been made into a sprite");
+        Straighten();
+        return new Sprite(name, Width, Height, Encode(pixels, null, Vector3.Zero), pixelsPerUnit, pivot);
+    }
+
+    /// <summary>
+    /// A sprite in any colour from one drawing made twice: once in black and once in white. Every step of a
+    /// drawing mixes its colours linearly (gradients, lightening, darkening, laying one paint over another),
+    /// so each pixel of the drawing in colour t is the black one plus t times the difference; making a dozen
+    /// colours then costs two drawings. Both canvases are used up.
+    /// </summary>
+    public static Sprite Tinted(PixelCanvas black, PixelCanvas white, Rgba tint, string name, float pixelsPerUnit, Vector2 pivot)
+    {
+        if (black.Width != white.Width || black.Height != white.Height) throw new ArgumentException("the two drawings differ in size", nameof(white));
+        black.Straighten();
+        white.Straighten();
+        return new Sprite(name, black.Width, black.Height, black.Encode(black.pixels, white.pixels, new Vector3(tint.R, tint.G, tint.B)), pixelsPerUnit, pivot);
+    }
+
+    /// <summary>Turns the pixels into straight colours in place and fills the clear ones from their neighbours; once only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Straighten()
+    {
+        if (spent) return;
         spent = true;
-        // From here on the pixels hold straight colours; state says which of them were drawn.
         var state = new byte[pixels.Length];
         Vector4 sum = Vector4.Zero;
         for (int i = 0; i < pixels.Length; i++)
@@ -183,31 +215,33 @@ internal sealed class PixelCanvas
             }
             state[i] = Drawn;
             float a = MathF.Min(c.W, 1f);
-            pixels[i] = new Vector4(c.X / c.W, c.Y / c.W, c.Z / c.W, a);
-            sum += new Vector4(pixels[i].X, pixels[i].Y, pixels[i].Z, 1f) * a;
+            float inverse = 1f / c.W;
+            pixels[i] = new Vector4(c.X * inverse, c.Y * inverse, c.Z * inverse, a);
+            sum += new Vector4(pixels[i].X * a, pixels[i].Y * a, pixels[i].Z * a, a);
         }
         Bleed(state, sum.W > 0 ? sum / sum.W : Vector4.Zero);
-
-        var bytes = new byte[pixels.Length * 4];
-        Parallel.For(0, Height, y => ToBytes(y, bytes));
-        return new Sprite(name, Width, Height, bytes, pixelsPerUnit, pivot);
     }
 
     const byte Drawn = 1, Bled = 2, Queued = 3;
 
+    /// <summary>Bytes of straight pixels; with <paramref name="towards"/>, of <c>from + (towards − from) × tint</c>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void ToBytes(int y, byte[] bytes)
+    byte[] Encode(Vector4[] from, Vector4[]? towards, Vector3 tint)
     {
+        var bytes = new byte[from.Length * 4];
+        var mix = new Vector4(tint, 0f);
+        for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
         {
             int i = y * Width + x;
             float dither = Dither(x, y);
-            var s = pixels[i];
+            var s = towards is null ? from[i] : from[i] + (towards[i] - from[i]) * mix;
             bytes[i * 4] = ToByte(s.X, dither);
             bytes[i * 4 + 1] = ToByte(s.Y, dither);
             bytes[i * 4 + 2] = ToByte(s.Z, dither);
             bytes[i * 4 + 3] = s.W >= 1f ? (byte)255 : ToByte(s.W, dither);
         }
+        return bytes;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -61,6 +61,13 @@ internal abstract class Shape
         return new PolygonShape(pts);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> wedges spreading from a centre out to <paramref name="radius"/>, each
+    /// <paramref name="halfAngleDegrees"/> either side of its middle, the first pointing straight up.
+    /// </summary>
+    public static Shape Rays(Vector2 centre, int count, float halfAngleDegrees, float radius) =>
+        new RaysShape(centre, count, halfAngleDegrees * MathF.PI / 180f, radius);
+
     public static Shape Union(params Shape[] parts) => new CombinedShape(parts, CombinedShape.Kind.Union);
 
     public static Shape Intersect(params Shape[] parts) => new CombinedShape(parts, CombinedShape.Kind.Intersect);
@@ -211,6 +218,25 @@ internal abstract class Shape
         {
             float s = Vector2.Dot(p, across) / period;
             return MathF.Abs(s - MathF.Floor(s) - 0.5f) * period - halfWidth;
+        }
+    }
+
+    sealed class RaysShape(Vector2 c, int count, float half, float radius) : Shape
+    {
+        readonly float step = 2f * MathF.PI / count;
+
+        public override Box Bounds => new(c - new Vector2(radius), c + new Vector2(radius));
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override float Distance(Vector2 p)
+        {
+            var d = p - c;
+            float r = d.Length();
+            // The angle away from the middle of the nearest wedge, then the distance to its side.
+            float a = MathF.Atan2(d.X, -d.Y);
+            float off = MathF.Abs(a - MathF.Round(a / step) * step) - half;
+            float side = off <= 0f ? -r * MathF.Sin(MathF.Min(-off, MathF.PI / 2f)) : r * MathF.Sin(MathF.Min(off, MathF.PI / 2f));
+            return MathF.Max(side, r - radius);
         }
     }
 
