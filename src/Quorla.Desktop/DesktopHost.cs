@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorla.Desktop.Cli;
 using Quorla.Engine;
 using Raylib_cs;
@@ -18,6 +19,7 @@ public sealed class DesktopHost
     readonly string dataFolder;
     readonly DebugLog log;
     readonly WindowSizeStore sizes;
+    volatile int stopSignal;
     int? exitCode;
 
     DesktopHost(DesktopOptions options)
@@ -32,6 +34,11 @@ public sealed class DesktopHost
 
     int Run()
     {
+        if (!DisplayProbe.CanOpenWindow(out string reason))
+        {
+            log.Error("could not open a window: " + reason);
+            return 1;
+        }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -42,6 +49,12 @@ public sealed class DesktopHost
             return 1;
         }
         try { return Loop(FitToMonitor(size)); }
+        catch (Exception e)
+        {
+            // The log file is what a player can send us; the console alone would lose it.
+            log.Error($"the game stopped on an error: {e}");
+            throw;
+        }
         finally { Raylib.CloseWindow(); }
     }
 
@@ -70,13 +83,16 @@ public sealed class DesktopHost
         world = new World(platform);
         var renderer = new RaylibRenderer(log);
         var input = new InputPump();
+        // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
             Startup.Configure(world, options, code => exitCode ??= code);
             int targetFps = -1;
             long frame = 0;
             var windowed = size;
-            while (!Raylib.WindowShouldClose() && exitCode == null)
+            while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0)
             {
                 if (platform.TargetFrameRate != targetFps)
                 {
@@ -84,7 +100,10 @@ public sealed class DesktopHost
                     Raylib.SetTargetFPS(targetFps);
                 }
 
-                bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+                // An automated run renders its frames whether or not it has the focus: a window manager that
+                // withholds focus from new windows must not freeze a screenshot.
+                bool away = Raylib.IsWindowMinimized() || (!options.IsAutomated && !Raylib.IsWindowFocused());
+                if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
                 world.SetPaused(away);
                 bool running = !away || platform.RunInBackground;
                 if (running) input.Pump(world.Input);
@@ -116,6 +135,12 @@ public sealed class DesktopHost
             sound?.Dispose();
             Raylib.CloseAudioDevice();
         }
+    }
+
+    void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopSignal = 1;
     }
 
     static bool IsPlainWindow() =>

@@ -1,10 +1,12 @@
+using Quorla.Desktop.Cli;
 using Quorla.Engine;
+using Quorla.Game.App;
 using Quorla.Game.Content;
 
 namespace Quorla.Desktop;
 
 /// <summary>
-/// The one place where a desktop run meets the game: it registers the content and loads the first scene,
+/// The one place where a desktop run meets the game: it registers the content and opens the game scene,
 /// reading the command-line options that concern the game (level, autoplay, exit on win).
 /// </summary>
 public static class Startup
@@ -14,6 +16,13 @@ public static class Startup
     {
         GameContent.Register(world);
         StandInScene.Register(world);
-        world.LoadSceneNow(StandInScene.Name);
+        if (GameStart.Open(world, options.Level) is { } problem)
+        {
+            world.Log.Error("--level: " + problem);
+            exit(DesktopCommand.UsageError);
+            return;
+        }
+        if (options.Autoplay || options.ExitOnWin)
+            Autoplay.Begin(world, options.ExitOnWin ? exit : null, play: options.Autoplay);
     }
 }

@@ -45,19 +45,13 @@ public static class DesktopCommand
             Description = "Run this many frames, then exit.",
             HelpName = "N",
         };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be at least 1");
-        });
+        frames.Validators.Add(AtLeastOne);
         var level = new Option<int?>("--level")
         {
             Description = "Start on this level.",
             HelpName = "N",
         };
-        level.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--level must be at least 1");
-        });
+        level.Validators.Add(AtLeastOne);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play the levels by itself." };
         var exitOnWin = new Option<bool>("--exit-on-win") { Description = "Exit as soon as a level is won." };
 
@@ -76,6 +70,14 @@ public static class DesktopCommand
             ExitOnWin = pr.GetValue(exitOnWin),
         }));
         return root;
+    }
+
+    /// <summary>A count that must be 1 or more. Text that is not a number is reported by the parser itself,
+    /// so it is left alone here (asking for its value would throw).</summary>
+    static void AtLeastOne(System.CommandLine.Parsing.OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && n < 1)
+            result.AddError($"{result.Option.Name} must be at least 1");
     }
 
     /// <summary>Parses and runs a command line. A line that cannot be understood is explained on the error

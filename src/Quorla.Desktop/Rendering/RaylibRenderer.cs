@@ -85,7 +85,6 @@ public sealed class RaylibRenderer : IDisposable
                     break;
                 case UiClipBegin begin:
                     var rect = new Rectangle(begin.Rect.X, begin.Rect.Y, begin.Rect.Width, begin.Rect.Height);
-                    if (clips.Count > 0) rect = Intersect(clips.Peek(), rect);
                     clips.Push(rect);
                     Scissor(rect);
                     break;
@@ -103,22 +102,24 @@ public sealed class RaylibRenderer : IDisposable
     {
         var r = image.Rect;
         if (r.Width <= 0f || r.Height <= 0f || image.Color.A <= 0f) return;
-        // The pivot counts from the rectangle's lower-left corner, y up, as the layout does.
-        var origin = new Vector2(image.Pivot.X * r.Width, (1f - image.Pivot.Y) * r.Height);
+        // The pivot is a fraction of the rectangle from its top-left corner and the turn is clockwise on the
+        // screen, which is how raylib takes them.
+        var origin = new Vector2(image.Pivot.X * r.Width, image.Pivot.Y * r.Height);
         var dest = new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
         var colour = ToColor(image.Color);
         if (image.Sprite is { } sprite)
         {
             var tex = textures.Get(sprite);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, -image.RotationDegrees, colour);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, image.RotationDegrees, colour);
         }
-        else Raylib.DrawRectanglePro(dest, origin, -image.RotationDegrees, colour);
+        else Raylib.DrawRectanglePro(dest, origin, image.RotationDegrees, colour);
     }
 
     void DrawText(UiTextCommand text)
     {
         if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f || text.Color.A <= 0f) return;
-        var size = Raylib.MeasureTextEx(font.Font, text.Text, text.FontSize, 0f);
+        float spacing = font.Spacing(text.FontSize);
+        var size = Raylib.MeasureTextEx(font.Font, text.Text, text.FontSize, spacing);
         var r = text.Rect;
         float x = text.Align switch
         {
@@ -127,7 +128,7 @@ public sealed class RaylibRenderer : IDisposable
             _ => r.X + (r.Width - size.X) / 2f,
         };
         float y = r.Y + (r.Height - size.Y) / 2f;
-        Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, 0f, ToColor(text.Color));
+        Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
     }
 
     static void Scissor(Rectangle r)
@@ -136,13 +137,6 @@ public sealed class RaylibRenderer : IDisposable
         int w = Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x);
         int h = Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y);
         Raylib.BeginScissorMode(x, y, w, h);
-    }
-
-    static Rectangle Intersect(Rectangle a, Rectangle b)
-    {
-        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     static Color ToColor(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -48,7 +48,7 @@ public sealed class TextureCache : IDisposable
     static unsafe Texture2D Upload(Sprite sprite)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        fixed (byte* pixels = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height))
         {
             var image = new Raylib_cs.Image
             {
@@ -66,5 +66,44 @@ public sealed class TextureCache : IDisposable
         // Clamp, or the filter blends the opposite edge into the rim.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>
+    /// Gives every fully clear pixel the colour of the nearest visible one (alpha stays 0). Smaller mipmap
+    /// levels average clear and visible pixels together, and clear black pixels would darken the rims of
+    /// downscaled art. The sprite's own pixels are left alone.
+    /// </summary>
+    internal static byte[] BleedIntoClear(byte[] source, int width, int height)
+    {
+        int count = width * height;
+        var queue = new Queue<int>();
+        var filled = new bool[count];
+        int clear = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (source[i * 4 + 3] != 0) { filled[i] = true; queue.Enqueue(i); }
+            else clear++;
+        }
+        if (clear == 0 || clear == count) return source;
+        var px = (byte[])source.Clone();
+        while (queue.TryDequeue(out int i))
+        {
+            int x = i % width, y = i / width;
+            if (x > 0) Spread(i, i - 1);
+            if (x < width - 1) Spread(i, i + 1);
+            if (y > 0) Spread(i, i - width);
+            if (y < height - 1) Spread(i, i + width);
+        }
+        return px;
+
+        void Spread(int from, int to)
+        {
+            if (filled[to]) return;
+            filled[to] = true;
+            px[to * 4] = px[from * 4];
+            px[to * 4 + 1] = px[from * 4 + 1];
+            px[to * 4 + 2] = px[from * 4 + 2];
+            queue.Enqueue(to);
+        }
     }
 }

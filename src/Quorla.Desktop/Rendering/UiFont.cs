@@ -20,13 +20,17 @@ public sealed class UiFont : IDisposable
     public Font Font { get; }
     public string Name { get; }
 
+    /// <summary>Room between letters: TrueType glyphs carry their own, raylib's bitmap font needs some added.</summary>
+    public float Spacing(float fontSize) => owned ? 0f : fontSize / 10f;
+
     public static UiFont Load(string fontsRoot = "/usr/share/fonts")
     {
         foreach (string file in Preferred)
         {
             string? path = Find(fontsRoot, file);
             if (path == null) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, Codepoints(), Codepoints().Length);
+            int[] glyphs = Codepoints();
+            var font = Raylib.LoadFontEx(path, BaseSize, glyphs, glyphs.Length);
             if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
             var texture = font.Texture;
             Raylib.GenTextureMipmaps(ref texture);

@@ -25,6 +25,18 @@ public static class AtomicFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>Removes temporary files that a run killed in the middle of a write left beside the target.</summary>
+    public static void CleanUpLeftovers(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        if (!Directory.Exists(dir)) return;
+        foreach (string temp in Directory.EnumerateFiles(dir, "." + Path.GetFileName(path) + ".*.tmp"))
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Moves an unreadable file aside as "name.bad" so that it can be looked at later.</summary>
     public static string SetAside(string path)
     {

@@ -19,7 +19,9 @@ public sealed class Prefs
     {
         this.filePath = filePath;
         this.log = log;
-        if (filePath != null && File.Exists(filePath)) Load(filePath);
+        if (filePath == null) return;
+        AtomicFile.CleanUpLeftovers(filePath);
+        if (File.Exists(filePath)) Load(filePath);
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
@@ -64,10 +66,18 @@ public sealed class Prefs
             foreach (var (k, v) in readStrings) strings[k] = v;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
-                                      or NullReferenceException or IOException or ArgumentException)
+                                      or NullReferenceException or IOException or ArgumentException
+                                      or UnauthorizedAccessException)
         {
-            string bad = AtomicFile.SetAside(path);
-            log.Warn($"preferences file {path} could not be read ({e.GetType().Name}); kept as {bad}, starting with empty preferences");
+            ints.Clear();
+            strings.Clear();
+            string kept;
+            try { kept = "kept as " + AtomicFile.SetAside(path); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = "it could not be set aside either (" + moveError.Message + ")";
+            }
+            log.Warn($"preferences file {path} could not be read ({e.GetType().Name}); {kept}; starting with empty preferences");
         }
     }
 

@@ -47,6 +47,12 @@ internal sealed class Scheduler
     public DelayedCall Delay(Component owner, Action action, float seconds)
     {
         var call = new DelayedCall(owner, action);
+        if (owner.IsDestroyed)
+        {
+            // Destroying the owner cancelled its calls; one asked for afterwards must not outlive it either.
+            call.IsPending = false;
+            return call;
+        }
         if (!callsByOwner.TryGetValue(owner, out var list)) callsByOwner[owner] = list = [];
         list.Add(call);
         Enqueue(new Entry(null, call, 0), world.Time + Math.Max(0, seconds));

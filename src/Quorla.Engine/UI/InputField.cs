@@ -43,7 +43,7 @@ public sealed class InputField : Component
         }
     }
 
-    Label? Shower => TextComponent ??= GameObject.GetComponentInChildren<Label>(includeInactive: true);
+    Label? Display => TextComponent ??= GameObject.GetComponentInChildren<Label>(includeInactive: true);
 
     protected internal override void Awake() => ShowText();
 
@@ -132,7 +132,7 @@ public sealed class InputField : Component
     /// <summary>Puts the text (and, while focused, the caret in its on half of the blink) into the label.</summary>
     void ShowText()
     {
-        var label = Shower;
+        var label = Display;
         if (label == null) return;
         bool focused = IsActiveAndEnabled && IsFocused;
         bool caretOn = focused && (World.Time - blinkFrom) % (2 * BlinkSeconds) < BlinkSeconds;

@@ -102,6 +102,7 @@ public sealed class RecyclingList : Component
         if (Count > 0 && Pitch > 0f)
         {
             first = Math.Clamp((int)MathF.Floor(offset / Pitch), 0, Count - 1);
+            if (first < Count - 1 && first * Pitch + EntryHeight <= offset) first++; // only its spacing shows
             last = Math.Clamp((int)MathF.Ceiling((offset + viewportHeight) / Pitch) - 1, first, Count - 1);
         }
         for (int i = bound.Count - 1; i >= 0; i--)

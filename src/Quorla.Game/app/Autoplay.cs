@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quorla.Engine;
+using Quorla.Game.Board;
+using Quorla.Game.Levels;
+using Quorla.Game.Screens;
+
+namespace Quorla.Game.App;
+
+/// <summary>
+/// Plays the board by itself, pressing bottles through the same input path as the mouse, one press every
+/// <see cref="PressInterval"/> seconds; after a win it goes on to the next level. With an exit action it
+/// ends the run instead: 0 once a board is won, 1 when no board is won within <see cref="TimeLimit"/>
+/// seconds of play.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    public const float PressInterval = 0.2f;
+    public const double TimeLimit = 60.0;
+    const float NextDelay = 0.8f;
+
+    readonly MovePlanner planner = new();
+    readonly Queue<int> presses = new();
+    readonly Queue<PieceMove> plan = new();
+    internal Action<int>? m_exit;
+    internal bool m_play = true;
+    double started;
+    double nextPress;
+    bool ended;
+
+    /// <summary>Starts playing the running game scene; with <paramref name="exit"/>, ends the run on a win.</summary>
+    public static Autoplay Begin(World world, Action<int>? exit, bool play = true)
+    {
+        var auto = new GameObject("Autoplay", world: world).AddComponent<Autoplay>();
+        auto.m_exit = exit;
+        auto.m_play = play;
+        return auto;
+    }
+
+    protected override void Start()
+    {
+        started = World.Time;
+        nextPress = World.Time + PressInterval;
+    }
+
+    protected override void Update()
+    {
+        if (ended || GameManager.InstanceOrNull is not { m_cellArray: not null } game) return;
+        if (game.isWin && m_exit != null)
+        {
+            End(0, "the board is won");
+            return;
+        }
+        if (m_exit != null && m_play && World.Time - started > TimeLimit)
+        {
+            End(1, $"no board was won within {TimeLimit:0} seconds of play");
+            return;
+        }
+        if (!m_play || World.Time < nextPress) return;
+
+        var ui = UIManager.Instance;
+        if (game.isWin)
+        {
+            // The popup opens a moment after the win; go on once it is up.
+            if (ui.IsOpen(GameManager.EndPopupName))
+            {
+                nextPress = World.Time + NextDelay;
+                presses.Clear();
+                plan.Clear();
+                GameKeys.Next();
+            }
+            return;
+        }
+        if (ui.OpenCount > 0) return;
+
+        if (presses.Count == 0) PlanPresses(game);
+        if (presses.Count == 0) return;
+        Press(game, presses.Dequeue());
+        nextPress = World.Time + PressInterval;
+    }
+
+    void PlanPresses(GameManager game)
+    {
+        if (game.m_isSelect is { } lifted)
+        {
+            presses.Enqueue(lifted.m_x); // put it back first
+            return;
+        }
+        // The plan is followed as long as its next move fits the board; anything else (a player's own
+        // move, a replay, a new level) makes a new plan.
+        if (plan.Count == 0 || !MovePlanner.Read(game).CanMove(plan.Peek()))
+        {
+            plan.Clear();
+            foreach (var move in planner.Plan(game) ?? []) plan.Enqueue(move);
+        }
+        if (plan.Count == 0)
+        {
+            World.Log.Warn($"autoplay: no way on from the board of level {LevelManager.Instance.GetNowLevel()}");
+            nextPress = World.Time + 1.0;
+            return;
+        }
+        var next = plan.Dequeue();
+        presses.Enqueue(next.From);
+        presses.Enqueue(next.To);
+    }
+
+    /// <summary>A mouse press and release on the middle of a bottle's tap area.</summary>
+    void Press(GameManager game, int column)
+    {
+        var camera = World.MainCamera;
+        if (camera == null) return;
+        var bottle = game.m_bottleArray![column];
+        var tap = bottle.GetComponent<BoxCollider2D>()!;
+        var centre = bottle.Transform.TransformPoint(new Vector3(tap.Offset, 0f));
+        var screen = World.Platform.Screen;
+        var point = camera.WorldToScreen(new Vector2(centre.X, centre.Y), screen.Width, screen.Height);
+        World.Input.Push(new PointerDown(point));
+        World.Input.Push(new PointerUp(point));
+    }
+
+    void End(int code, string why)
+    {
+        ended = true;
+        World.Log.Info($"autoplay: {why} on level {LevelManager.Instance.GetNowLevel()} after {World.Time - started:0.0} s; exit {code}");
+        m_exit!(code);
+    }
+}

@@ -1,0 +1,38 @@
+using Quorla.Engine;
+using Quorla.Game.Levels;
+
+namespace Quorla.Game.App;
+
+/// <summary>Which level a run of the game opens on.</summary>
+public static class GameStart
+{
+    /// <summary>
+    /// Makes <paramref name="level"/> (when given) the current level and opens the game scene. Level 1 is
+    /// the tutorial's; until the tutorial is in, it opens as level 2, as the tutorial leaves it.
+    /// Returns a message and changes nothing when the level does not exist.
+    /// </summary>
+    public static string? Open(World world, int? level)
+    {
+        var levels = LevelManager.Instance;
+        if (level is { } n)
+        {
+            if (Problem(n) is { } problem) return problem;
+            levels.SetNowLevel(n);
+        }
+        if (levels.GetNowLevel() == 1) levels.SetNowLevel(2);
+        world.LoadSceneNow(GameScene.Name);
+        return null;
+    }
+
+    /// <summary>Why a level number cannot be played, or none when it can.</summary>
+    public static string? Problem(int level)
+    {
+        var levels = LevelManager.Instance;
+        if (level >= 1 && level <= LevelManager.LastLevel && (level <= 2 || levels.GetLevel(level) != null)) return null;
+        int ordinary = level - LevelManager.SpecialOffset;
+        // A special level follows an ordinary multiple of five and borrows the next level's bottle count.
+        if (ordinary > 0 && ordinary % 5 == 0 && ordinary <= LevelManager.LastLevel && levels.GetLevel(ordinary + 1) != null) return null;
+        return $"there is no level {level}: levels are 1 to {LevelManager.LastLevel}, and the special levels " +
+               $"{LevelManager.SpecialOffset + 5} to {LevelManager.SpecialOffset + LevelManager.LastLevel - 5} in steps of 5";
+    }
+}

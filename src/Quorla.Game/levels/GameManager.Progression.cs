@@ -1,0 +1,92 @@
+using Quorla.Game.Levels;
+
+namespace Quorla.Game.Board;
+
+// Moving between levels: copying a level record into the generator's fields and building the board again.
+public sealed partial class GameManager
+{
+    /// <summary>Fills the generator's fields for the current ordinary level.</summary>
+    private void SetLevel()
+    {
+        m_onSpecialLevelSet?.Invoke(false);
+        m_bottleCount = 4;
+        m_bottleChildCount = 5;
+        int level = levels.GetNowLevel();
+        var record = levels.GetLevel(level);
+        if (level == 2)
+        {
+            // Level 2 is built from its fixed list; its record is not used.
+            m_bottleArrayLength = 3;
+            return;
+        }
+        var r = record ?? throw new InvalidOperationException($"level {level} has no record");
+        CopyRecord(r);
+    }
+
+    void CopyRecord(LevelData record)
+    {
+        randomStart = record.randomStart;
+        m_randomInIndex = record.randomEnd;
+        m_bottleArrayLength = record.bottleCount;
+        m_randomIndex = record.randomCount;
+    }
+
+    /// <summary>Sets up, generates and builds the current special level.</summary>
+    public void SetSpecialLevel()
+    {
+        m_onSpecialLevelSet?.Invoke(true);
+        m_addClickedCound = 0;
+        m_lastArray.Clear();
+        CopyRecord(levels.GetSpecialLevel());
+        CreatLevelData();
+        RePlay();
+    }
+
+    /// <summary>Goes on to the next ordinary level, if there is one; otherwise the board stays.</summary>
+    public void NextLevel()
+    {
+        m_addClickedCound = 0;
+        m_lastArray.Clear();
+        int next = levels.GetNowLevel() + 1;
+        if (levels.GetLevel(next) == null) return;
+        levels.SetNowLevel(next);
+        if (levels.GetNowLevel() > user.GetLevel()) user.SetLevel(user.GetLevel() + 1);
+        SetLevel();
+        CreatLevelData();
+        RePlay();
+    }
+
+    /// <summary>Builds the current level afresh after its number was changed from outside.</summary>
+    public void ChangeLevel()
+    {
+        m_addClickedCound = 0;
+        m_lastArray.Clear();
+        SetLevel();
+        CreatLevelData();
+        RePlay();
+    }
+
+    /// <summary>Lays out the layout last generated again: same start, extra bottle kept, undo history gone.</summary>
+    public void RePlay()
+    {
+        m_lastArray.Clear();
+        if (m_cellArray != null)
+        {
+            for (int b = 0; b < m_cellArray.GetLength(0); b++)
+            {
+                for (int i = 0; i < m_cellArray.GetLength(1); i++)
+                {
+                    var cell = m_cellArray[b, i]!;
+                    if (cell.m_state == CellItem.State.HASKEY) ((MonsterItem)cell).StopMove();
+                    loader.Add(cell.GameObject);
+                }
+            }
+        }
+        m_cellArray = null;
+        if (m_bottleArray != null)
+            foreach (var bottle in m_bottleArray) loader.Add(bottle);
+        LoadBottle();
+        CreatMonster();
+        m_isSelect = null;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Quorla.Engine;
+using Quorla.Game.Board;
+
+namespace Quorla.Game.Screens;
+
+/// <summary>
+/// Opens and closes the screens of the game scene by name. Every popup opening and closing is reported
+/// first through <see cref="m_onPopupShowEvent"/>, so that the board can ignore taps under a popup.
+/// </summary>
+public sealed class UIManager : BaseManager<UIManager>
+{
+    /// <summary>True just before a popup opens, false just before one closes.</summary>
+    public Action<bool>? m_onPopupShowEvent;
+    private readonly Dictionary<string, GameObject> popupArray = new(StringComparer.Ordinal);
+
+    private GameManager gamer => GameManager.Instance;
+    private LoadManager loader => LoadManager.Instance;
+
+    /// <summary>Shows the full-screen panel of that name; it is not recorded as a popup.</summary>
+    public void ShowPanel(string popupName)
+    {
+        var obj = loader.Load(popupName);
+        obj.GetComponent<Panel>()!.ShowPanel();
+        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    public void ShowPopup(string popupName)
+    {
+        m_onPopupShowEvent?.Invoke(true);
+        var obj = loader.Load(popupName);
+        obj.GetComponent<Panel>()!.ShowPanel();
+        popupArray[obj.Name] = obj;
+        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalScale = Vector3.One;
+    }
+
+    public void HidedPopup(string popupName)
+    {
+        m_onPopupShowEvent?.Invoke(false);
+        var obj = popupArray[popupName];
+        obj.GetComponent<Panel>()!.HidePanel();
+        loader.Add(obj);
+        popupArray.Remove(popupName);
+    }
+
+    /// <summary>Forgets the open popups; their objects are left alone.</summary>
+    public void Clear() => popupArray.Clear();
+
+    internal bool IsOpen(string popupName) => popupArray.ContainsKey(popupName);
+    internal int OpenCount => popupArray.Count;
+}

@@ -1,0 +1,3 @@
+namespace Quorla.Game.Services;
+
+public enum BannerPosition { Top, Bottom }

@@ -1,0 +1,186 @@
+using Quorla.Engine;
+
+namespace Quorla.Game.Services;
+
+/// <summary>
+/// The game's own ad network: it promotes the game's features and tips in a banner strip, full-screen
+/// interstitials and rewarded videos drawn over the game. Whether an ad is there to load is set in the
+/// service settings (always, never or a rate, drawn from a seeded random source per load). Like any ad
+/// network it answers later: every event comes on the main loop after the call that caused it.
+/// </summary>
+public sealed class HouseAdNetwork : Component, IAdNetwork
+{
+    /// <summary>Drawn above everything the game shows.</summary>
+    public const int SortingOrder = 1000;
+    const float StartSeconds = 0.5f;
+    const float LoadSeconds = 0.8f;
+    /// <summary>Loads that keep failing are answered ever more slowly, up to this, so retries stay cheap.</summary>
+    const float SlowestAnswerSeconds = 30f;
+    const int NotStarted = 1;
+    const int NoFill = 2;
+
+    ServiceSettings settings = null!;
+    Random random = null!;
+    bool started;
+    bool interstitialLoading;
+    bool interstitialReady;
+    int interstitialFailures;
+    bool rewardedLoading;
+    bool rewardedReady;
+    int rewardedFailures;
+    BannerPosition bannerPosition = BannerPosition.Bottom;
+    DelayedCall? bannerRefresh;
+    int nextTip;
+    int nextFeature;
+
+    internal HouseBannerView m_banner = null!;
+    internal HouseInterstitialView m_interstitial = null!;
+    internal HouseRewardedView m_rewarded = null!;
+
+    public event Action? InitializationCompleted;
+    public event Action? BannerLoaded;
+    public event Action<AdError>? BannerLoadFailed;
+    public event Action? InterstitialClosed;
+    public event Action<AdError>? InterstitialLoadFailed;
+    public event Action? InterstitialReady;
+    public event Action? InterstitialClicked;
+    public event Action<AdReward>? Rewarded;
+    public event Action<AdError>? RewardedLoadFailed;
+
+    /// <summary>The network of a world, on its own canvas that survives scene loads.</summary>
+    public static HouseAdNetwork Create(World world, ServiceSettings settings)
+    {
+        var root = new GameObject("HouseAds", world: world);
+        root.DontDestroyOnLoad();
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var network = root.AddComponent<HouseAdNetwork>();
+        network.settings = settings;
+        network.random = new Random(settings.Seed);
+        network.m_banner = HouseBannerView.Build(root.Transform);
+        network.m_interstitial = HouseInterstitialView.Build(root.Transform);
+        network.m_rewarded = HouseRewardedView.Build(root.Transform);
+        return network;
+    }
+
+    World Host => World;
+
+    public void Initialize(string appKey)
+    {
+        Host.Log.Info($"house ads: starting (app key {(appKey.Length > 0 ? "set" : "not set")})");
+        Invoke(() =>
+        {
+            started = true;
+            LoadRewarded();
+            InitializationCompleted?.Invoke();
+        }, StartSeconds);
+    }
+
+    public void ValidateIntegration() =>
+        Host.Log.Info($"house ads: integration checked: banner fill {settings.BannerFill:0.##}, interstitial fill "
+                      + $"{settings.InterstitialFill:0.##}, rewarded fill {settings.RewardedFill:0.##}, seed {settings.Seed}");
+
+    public void LoadBanner(BannerPosition position)
+    {
+        bannerPosition = position;
+        bannerRefresh?.Cancel();
+        bannerRefresh = Invoke(RefreshBanner, LoadSeconds);
+    }
+
+    // A banner refreshes itself, and every refresh is a load of its own.
+    void RefreshBanner()
+    {
+        if (!started)
+        {
+            BannerLoadFailed?.Invoke(new AdError(NotStarted, "the network has not started"));
+            return;
+        }
+        if (Fills(settings.BannerFill))
+        {
+            m_banner.Show(HousePromos.Tips[nextTip++ % HousePromos.Tips.Length], bannerPosition);
+            BannerLoaded?.Invoke();
+        }
+        else BannerLoadFailed?.Invoke(new AdError(NoFill, "no banner to show"));
+        bannerRefresh = Invoke(RefreshBanner, settings.BannerRefreshSeconds);
+    }
+
+    public void LoadInterstitial()
+    {
+        if (interstitialReady || interstitialLoading) return;
+        interstitialLoading = true;
+        Invoke(() =>
+        {
+            interstitialLoading = false;
+            if (!started) InterstitialLoadFailed?.Invoke(new AdError(NotStarted, "the network has not started"));
+            else if (Fills(settings.InterstitialFill))
+            {
+                interstitialFailures = 0;
+                interstitialReady = true;
+                InterstitialReady?.Invoke();
+            }
+            else
+            {
+                interstitialFailures++;
+                InterstitialLoadFailed?.Invoke(new AdError(NoFill, "no interstitial to show"));
+            }
+        }, AnswerAfter(interstitialFailures));
+    }
+
+    public bool IsInterstitialReady() => interstitialReady && !Showing;
+
+    public void ShowInterstitial()
+    {
+        if (!IsInterstitialReady())
+        {
+            Host.Log.Warn("house ads: an interstitial was asked for while none is ready");
+            return;
+        }
+        interstitialReady = false;
+        m_interstitial.Open(NextFeature(), settings.InterstitialCloseSeconds,
+            clicked: () => Invoke(() => InterstitialClicked?.Invoke(), 0f),
+            closed: () => Invoke(() => InterstitialClosed?.Invoke(), 0f));
+    }
+
+    public bool IsRewardedVideoAvailable() => rewardedReady && !Showing;
+
+    public void ShowRewardedVideo()
+    {
+        if (!IsRewardedVideoAvailable())
+        {
+            Host.Log.Warn("house ads: a rewarded video was asked for while none is ready");
+            return;
+        }
+        rewardedReady = false;
+        m_rewarded.Open(NextFeature(), settings.RewardedSeconds,
+            earnedReward: () => Invoke(() => Rewarded?.Invoke(new AdReward("DefaultRewardedVideo", "reward", 1)), 0f),
+            closed: LoadRewarded);
+    }
+
+    bool Showing => m_interstitial.IsOpen || m_rewarded.IsOpen;
+
+    // The network keeps one rewarded video loaded by itself, trying again after a failure.
+    void LoadRewarded()
+    {
+        if (rewardedReady || rewardedLoading) return;
+        rewardedLoading = true;
+        Invoke(() =>
+        {
+            rewardedLoading = false;
+            if (Fills(settings.RewardedFill))
+            {
+                rewardedFailures = 0;
+                rewardedReady = true;
+                return;
+            }
+            rewardedFailures++;
+            RewardedLoadFailed?.Invoke(new AdError(NoFill, "no rewarded video to show"));
+            LoadRewarded();
+        }, AnswerAfter(rewardedFailures));
+    }
+
+    static float AnswerAfter(int failures) => MathF.Min(LoadSeconds * MathF.Pow(2f, Math.Min(failures, 10)), SlowestAnswerSeconds);
+
+    bool Fills(double rate) => rate >= 1 || (rate > 0 && random.NextDouble() < rate);
+
+    (string, string) NextFeature() => HousePromos.Features[nextFeature++ % HousePromos.Features.Length];
+}

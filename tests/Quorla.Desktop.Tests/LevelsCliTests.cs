@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quorla.Game.Levels;
+
+namespace Quorla.Desktop.Tests;
+
+public class LevelsCliTests
+{
+    sealed record Run(int ExitCode, string Output, string Error);
+
+    static Run Quorla(string[] args, string? dataHome = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quorla.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        if (dataHome != null)
+        {
+            start.Environment["XDG_DATA_HOME"] = dataHome;
+            start.Environment["HOME"] = dataHome;
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "quorla did not finish");
+        return new Run(process.ExitCode, output.Result, error.Result);
+    }
+
+    static Run Quorla(params string[] args) => Quorla(args, null);
+
+    [Fact]
+    public void Generate_prints_the_colour_list_as_one_json_line()
+    {
+        var run = Quorla("levels", "generate", "--bottles", "5", "--height", "4", "--moves", "20", "--source", "7", "--target", "3");
+        Assert.Equal((0, "[1,1,1,0,0,2,2,0,2,0,2,1]\n"), (run.ExitCode, run.Output));
+
+        var fixedLevel = Quorla("levels", "generate", "--bottles", "3", "--height", "4", "--moves", "20", "--source", "7", "--target", "3", "--level", "2");
+        Assert.Equal("[0,1,0,1,1,0,1,0]\n", fixedLevel.Output);
+    }
+
+    [Theory]
+    [InlineData(101, 14, 4, 24710, 115, 87)]
+    [InlineData(300, 11, 4, 19415, 311, 289)]
+    [InlineData(10010, -1, 5, 8765, -1, -1)]
+    public void Show_prints_the_record_and_its_starting_colours(int level, int bottles, int height, int moves, int source, int target)
+    {
+        var run = Quorla("levels", "show", level.ToString());
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.Output.TrimEnd('\n').Split('\n'));
+        using var json = JsonDocument.Parse(run.Output);
+        var root = json.RootElement;
+        Assert.Equal(["level", "bottleCount", "height", "randomCount", "randomStart", "randomEnd", "colours"],
+            root.EnumerateObject().Select(p => p.Name));
+        int b = root.GetProperty("bottleCount").GetInt32();
+        Assert.Equal(level, root.GetProperty("level").GetInt32());
+        if (bottles > 0) Assert.Equal(bottles, b);
+        Assert.Equal(height, root.GetProperty("height").GetInt32());
+        Assert.Equal(moves, root.GetProperty("randomCount").GetInt32());
+        if (source > 0) Assert.Equal((source, target), (root.GetProperty("randomStart").GetInt32(), root.GetProperty("randomEnd").GetInt32()));
+        var colours = root.GetProperty("colours").EnumerateArray().Select(c => c.GetInt32()).ToList();
+        Assert.Equal(LevelGenerator.Generate(b, height, moves, root.GetProperty("randomStart").GetInt32(), root.GetProperty("randomEnd").GetInt32(), level), colours);
+    }
+
+    [Theory]
+    [InlineData("levels generate --bottles 2 --height 4 --moves 20 --source 7 --target 3", "not 2")]
+    [InlineData("levels generate --bottles 15 --height 4 --moves 20 --source 7 --target 3", "not 15")]
+    [InlineData("levels generate --bottles 5 --height 0 --moves 20 --source 7 --target 3", "not 0")]
+    [InlineData("levels generate --bottles x --height 4 --moves 20 --source 7 --target 3", "'x'")]
+    [InlineData("levels generate --bottles 5 --height 4 --moves 20 --source 7", "--target")]
+    [InlineData("levels generate --bottles 5 --height 4 --moves 20 --source 7 --target 3 --colour red", "--colour")]
+    [InlineData("levels show 1", "no level 1")]
+    [InlineData("levels show 301", "no level 301")]
+    [InlineData("levels show 10003", "no level 10003")]
+    [InlineData("levels show 10300", "no level 10300")]
+    [InlineData("levels show", "argument missing")]
+    [InlineData("levels verify --from 1 --to 5", "1 to 5")]
+    [InlineData("levels verify --from 50 --to 301", "50 to 301")]
+    public void Bad_input_gets_a_clear_error_and_exit_code_2(string commandLine, string mentioned)
+    {
+        var run = Quorla(commandLine.Split(' '));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("", run.Output);
+        Assert.Contains(mentioned, run.Error);
+    }
+
+    [Fact]
+    public void Verify_solves_every_shipped_level_and_exits_0()
+    {
+        var run = Quorla("levels", "verify", "--from", "2", "--to", "100");
+        Assert.Equal(0, run.ExitCode);
+        var lines = run.Output.TrimEnd('\n').Split('\n');
+        Assert.StartsWith(" level bottles height  solvable", lines[0]);
+        var rows = lines.Skip(1).Where(l => l.Length > 6 && int.TryParse(l[..6], out _)).ToList();
+        Assert.Equal(99, rows.Count);
+        Assert.All(rows, r => Assert.Contains("  yes ", r));
+        Assert.Contains("shipped levels 2-100: 99 levels; solvable without props 99,", run.Output);
+        Assert.DoesNotContain("\u001b", run.Output);
+    }
+
+    [Fact]
+    public void Verify_with_specials_covers_the_special_levels_and_the_one_that_cannot_be_built()
+    {
+        var run = Quorla("levels", "verify", "--from", "294", "--to", "300", "--specials");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"\n 10295 +11 +5  yes ", run.Output);
+        Assert.Matches(@"\n 10300 +- +-  no record ", run.Output);
+        Assert.Contains("rule-made levels 101-300: 7 levels; solvable without props 7", run.Output);
+    }
+
+    [Fact]
+    public void Design_makes_the_shipped_levels_text_again_and_leaves_the_players_data_alone()
+    {
+        string home = Path.Combine(Path.GetTempPath(), "quorla-cli-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        string file = Path.Combine(home, "levels.json");
+        try
+        {
+            var run = Quorla(["levels", "design", "--out", file], dataHome: home);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Equal(LevelsText.Embedded, File.ReadAllText(file));
+            Assert.Contains("rule-made levels 101-300: 200 levels", run.Output);
+            Assert.Equal(["levels.json"], Directory.EnumerateFileSystemEntries(home).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+}

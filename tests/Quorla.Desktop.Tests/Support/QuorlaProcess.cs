@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Quorla.Desktop.Tests;
+
+/// <summary>A run of the real `quorla` executable from this build, with its output collected.</summary>
+public sealed class QuorlaProcess : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    readonly Process process;
+    readonly StringBuilder stdout = new();
+    readonly StringBuilder stderr = new();
+
+    QuorlaProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+    public string Output { get { lock (stdout) return stdout.ToString(); } }
+    public string Error { get { lock (stderr) return stderr.ToString(); } }
+
+    /// <summary>Starts quorla with the arguments on the display (none: without any display).</summary>
+    public static QuorlaProcess Start(VirtualDisplay? display, params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "quorla.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("quorla.dll is not beside the tests; build the solution first", dll);
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        info.ArgumentList.Add(dll);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display.Display;
+            info.Environment["ALSA_CONFIG_PATH"] = display.AlsaConfig;
+        }
+        else info.Environment.Remove("DISPLAY");
+        return new QuorlaProcess(Process.Start(info)!);
+    }
+
+    /// <summary>Runs quorla to its end and gives its exit code.</summary>
+    public static (int Code, string Output, string Error) Run(VirtualDisplay? display, params string[] args)
+    {
+        using var p = Start(display, args);
+        int code = p.WaitForExit();
+        return (code, p.Output, p.Error);
+    }
+
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"quorla did not finish within {Patience.TotalSeconds} s.\nstdout:\n{Output}\nstderr:\n{Error}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until the game's log (in its data folder) says the text; fails at once, with the game's
+    /// output, if the game ends first.</summary>
+    public void WaitForLog(string dataDir, string text, double seconds = 60)
+    {
+        string file = Path.Combine(dataDir, "quorla.log");
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            try { if (File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)) return; }
+            catch (IOException) { }
+            if (process.HasExited)
+                throw new InvalidOperationException($"quorla ended ({process.ExitCode}) before its log said '{text}'.\nstdout:\n{Output}\nstderr:\n{Error}");
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"quorla's log did not say '{text}' within {seconds} s.\nstdout:\n{Output}\nstderr:\n{Error}");
+    }
+
+    /// <summary>Asks quorla to stop, as Ctrl+C or a plain kill would.</summary>
+    public void Terminate() => Tools.Terminate(process.Id);
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

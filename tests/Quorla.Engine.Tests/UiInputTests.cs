@@ -1,0 +1,147 @@
+using System.Numerics;
+using Quorla.Engine;
+
+namespace Quorla.Engine.Tests;
+
+public sealed class UiInputTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly HeadlessHost host;
+    readonly Transform canvas;
+    readonly Button button;
+    readonly List<string> clicks = [];
+
+    public UiInputTests()
+    {
+        host = new HeadlessHost(folder.Path);
+        canvas = UiKit.Canvas().Transform;
+        button = UiKit.Button("menu", canvas, new Vector2(0, 300));
+        button.OnClick.AddListener(() => clicks.Add("first"));
+        button.OnClick.AddListener(() => clicks.Add("second"));
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    Vector2 ButtonCentre => host.ScreenRectOf(button.GameObject.GetComponent<RectTransform>()!).Center;
+
+    void Press(Vector2 at) { host.World.Input.Push(new PointerDown(at)); host.Frame(); }
+    void Release(Vector2 at) { host.World.Input.Push(new PointerUp(at)); host.Frame(); }
+
+    [Fact]
+    public void A_click_calls_the_listeners_in_order_and_after_removing_them_only_the_new_one_once()
+    {
+        host.Click(button);
+        Assert.Equal(["first", "second"], clicks);
+
+        clicks.Clear();
+        button.OnClick.RemoveAllListeners();
+        host.Click(button);
+        Assert.Empty(clicks);
+
+        button.OnClick.AddListener(() => clicks.Add("again"));
+        host.Click(button);
+        Assert.Equal(["again"], clicks);
+    }
+
+    [Theory]
+    [InlineData("released outside")]
+    [InlineData("made not interactable")]
+    [InlineData("switched off")]
+    [InlineData("hidden")]
+    public void A_press_that_does_not_end_on_a_live_button_does_not_click(string meanwhile)
+    {
+        var centre = ButtonCentre;
+        Press(centre);
+        var release = centre;
+        switch (meanwhile)
+        {
+            case "released outside": release = centre + new Vector2(0, 200); break;
+            case "made not interactable": button.Interactable = false; break;
+            case "switched off": button.Enabled = false; break;
+            case "hidden": button.GameObject.SetActive(false); break;
+        }
+        Release(release);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_press_that_leaves_and_comes_back_still_clicks()
+    {
+        var centre = ButtonCentre;
+        Press(centre);
+        host.World.Input.Push(new PointerMove(centre + new Vector2(400, 0)));
+        host.World.Input.Push(new PointerMove(centre));
+        Release(centre);
+        Assert.Equal(["first", "second"], clicks);
+    }
+
+    [Fact]
+    public void A_popup_background_keeps_presses_from_the_button_and_the_tap_area_below()
+    {
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        var area = new GameObject("bottle");
+        area.AddComponent<BoxCollider2D>().Size = new Vector2(20, 20);
+        var bottle = area.AddComponent<PressCounter>();
+        var popup = UiKit.Panel("popup", canvas);
+        popup.Color = new Rgba(0, 0, 0, 0.5f);
+        var ok = UiKit.Button("ok", popup.Transform, new Vector2(0, -300));
+        int okClicks = 0;
+        ok.OnClick.AddListener(() => okClicks++);
+
+        host.Click(button);
+        host.Tap(new Vector2(540, 960));
+        Assert.Empty(clicks);
+        Assert.Equal(0, bottle.Presses);
+
+        host.Click(ok);
+        Assert.Equal(1, okClicks);
+
+        popup.GameObject.SetActive(false);
+        host.Click(button);
+        host.Tap(new Vector2(540, 960));
+        Assert.Equal(["first", "second"], clicks);
+        Assert.Equal(1, bottle.Presses);
+    }
+
+    [Fact]
+    public void A_picture_that_takes_no_presses_lets_them_through()
+    {
+        var toast = UiKit.Panel("toast", canvas);
+        toast.RaycastTarget = false;
+        new GameObject("text", toast.Transform).AddComponent<Label>().Text = "Can't undo more steps.";
+        host.Click(button);
+        Assert.Equal(["first", "second"], clicks);
+    }
+
+    [Fact]
+    public void A_button_that_cannot_click_still_keeps_the_press_from_the_world()
+    {
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        var area = new GameObject("area");
+        area.AddComponent<BoxCollider2D>().Size = new Vector2(20, 20);
+        var counter = area.AddComponent<PressCounter>();
+        button.Interactable = false;
+        host.Click(button);
+        Assert.Empty(clicks);
+        Assert.Equal(0, counter.Presses);
+    }
+
+    [Fact]
+    public void A_held_button_is_drawn_darker_until_it_is_released()
+    {
+        Rgba Colour()
+        {
+            var list = new List<UiDrawCommand>();
+            host.World.Ui.CollectDraw(list);
+            return ((UiImageCommand)list[0]).Color;
+        }
+        var centre = ButtonCentre;
+        Press(centre);
+        Assert.Equal(Rgba.White.Multiply(button.PressedTint), Colour());
+        Assert.NotEqual(Rgba.White, Colour());
+        Release(centre);
+        Assert.Equal(Rgba.White, Colour());
+    }
+}

@@ -1,0 +1,89 @@
+using Quorla.Engine;
+using Quorla.Game.App;
+using Quorla.Game.Levels;
+
+namespace Quorla.Game.Tests.Board;
+
+public class AutoplayTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(60)]
+    [InlineData(10005)]
+    public void Autoplay_wins_the_level_by_pressing_bottles(int level)
+    {
+        var game = GameSceneHarness.Start(level);
+        int? code = null;
+        Autoplay.Begin(game.World, c => code ??= c);
+
+        while (code == null && game.World.Time < 2 * Autoplay.TimeLimit) game.Host.Frame();
+
+        Assert.True(code == 0, string.Join("\n", game.World.Log.Lines.TakeLast(10)) + "\n" + string.Join(" ", Enumerable.Range(0, game.Columns).Select(game.Column)));
+        Assert.True(game.Game.isWin);
+        Assert.Equal(level, LevelManager.Instance.GetNowLevel());
+    }
+
+    [Fact]
+    public void Autoplay_ends_the_run_with_1_when_no_board_is_won_in_time()
+    {
+        var game = GameSceneHarness.Start(3);
+        int? code = null;
+        Autoplay.Begin(game.World, c => code ??= c);
+        // A popup keeps the board out of reach, so nothing can be won.
+        Quorla.Game.Screens.UIManager.Instance.ShowPopup("LevelEndPopup");
+
+        game.Host.Advance(Autoplay.TimeLimit - 1);
+        Assert.Null(code);
+        game.Host.Advance(2);
+
+        Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void Without_an_exit_autoplay_goes_on_to_the_next_level_after_a_win()
+    {
+        var game = GameSceneHarness.Start(2);
+        Autoplay.Begin(game.World, null);
+
+        while (LevelManager.Instance.GetNowLevel() == 2 && game.World.Time < Autoplay.TimeLimit) game.Host.Frame();
+
+        Assert.Equal(3, LevelManager.Instance.GetNowLevel());
+        Assert.False(game.PopupOpen);
+    }
+
+    [Fact]
+    public void The_hint_lights_the_two_bottles_of_a_next_move_that_leads_to_a_win()
+    {
+        var game = GameSceneHarness.Start(3);
+        game.Lay("AAAB", "BBBA");
+
+        game.Host.PressKey(Key.H);
+
+        var hint = game.Game.GameObject.GetComponent<Hint>()!;
+        var (from, to) = hint.Shown!.Value;
+        var board = MovePlanner.Read(game.Game);
+        Assert.True(board.TryMove(new PieceMove(from, to)));
+        Assert.True(new Solver().Solve(board).Solved);
+        game.Host.Advance(Hint.GlowSeconds / 2);
+        Assert.NotEqual(Rgba.White, game.Bottle(from).GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color);
+        Assert.NotEqual(Rgba.White, game.Bottle(to).GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color);
+        Assert.Equal(Rgba.White, game.Bottle(Enumerable.Range(0, 4).First(b => b != from && b != to)).GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color);
+        game.Host.Advance(Hint.GlowSeconds);
+        Assert.All(game.Game.m_bottleArray!, b => Assert.Equal(Rgba.White, b.GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color));
+        Assert.Empty(game.SoundsPlayed);
+    }
+
+    [Fact]
+    public void On_a_sorted_board_with_hidden_pieces_the_hint_digs_them_out()
+    {
+        var game = GameSceneHarness.Start(8);
+        game.Lay("AAAA", "BBBB"); // rows 0 to 2 hidden: sorted in colour, but not yet won
+
+        game.Host.PressKey(Key.H);
+
+        var (from, _) = game.Game.GameObject.GetComponent<Hint>()!.Shown!.Value;
+        Assert.InRange(from, 0, 1);
+    }
+}

@@ -1,0 +1,95 @@
+using Quorla.Engine;
+using Quorla.Game.Services;
+
+namespace Quorla.Game.Tests.Services;
+
+public class ServiceSettingsTests
+{
+    const string FullFile = """
+        {
+          "ads": { "appKey": "1a2b3c4d5", "banner": "never", "interstitial": 0.25, "rewarded": "always",
+                   "seed": 42, "rewardedSeconds": 2.5, "interstitialCloseSeconds": 1, "bannerRefreshSeconds": 10 },
+          "analytics": { "apiKey": "APIKEY0000SECRET0001", "appToken": "apptoken0001",
+                         "tokens": { "game_start": "tok001", "first_gamestart": "tok002", "bannerimp": "tok003",
+                                     "first_bannerimp": "tok004", "rwdimp": "tok005", "first_rwdimp": "tok006",
+                                     "itlimp": "tok007", "first_itlimp": "tok008" } }
+        }
+        """;
+
+    static string NewFile(string? text)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quorla-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, ServiceSettings.FileName);
+        if (text != null) File.WriteAllText(file, text);
+        return file;
+    }
+
+    static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
+        name => vars.FirstOrDefault(v => v.Name == name).Value;
+
+    [Fact]
+    public void Without_a_file_everything_is_empty_and_the_missing_names_are_logged_once()
+    {
+        var log = new DebugLog();
+        var s = ServiceSettings.Load(NewFile(null), Env(), log);
+
+        Assert.Equal(("", "", "", ""), (s.AdsAppKey, s.AnalyticsApiKey, s.AnalyticsAppToken, s.Token("itlimp")));
+        Assert.Equal((1.0, 1.0, 1.0), (s.BannerFill, s.InterstitialFill, s.RewardedFill));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("QUORLA_ADS_APP_KEY", line);
+        Assert.Contains("QUORLA_ANALYTICS_APP_TOKEN", line);
+        Assert.Contains("QUORLA_TOKEN_FIRST_ITLIMP", line);
+    }
+
+    [Fact]
+    public void The_file_is_read_and_set_environment_variables_win_without_anything_secret_in_the_log()
+    {
+        var log = new DebugLog();
+        var s = ServiceSettings.Load(NewFile(FullFile),
+            Env(("QUORLA_ADS_APP_KEY", "9f8e7d6c5"), ("QUORLA_TOKEN_ITLIMP", "env007"), ("QUORLA_ANALYTICS_API_KEY", ""),
+                ("QUORLA_ADS_REWARDED", "0.5")),
+            log);
+
+        Assert.Equal(("9f8e7d6c5", "APIKEY0000SECRET0001", "apptoken0001"), (s.AdsAppKey, s.AnalyticsApiKey, s.AnalyticsAppToken));
+        Assert.Equal(["tok001", "tok002", "tok003", "tok004", "tok005", "tok006", "env007", "tok008"],
+            ServiceSettings.TokenNames.Select(s.Token));
+        Assert.Equal((0.0, 0.25, 0.5, 42), (s.BannerFill, s.InterstitialFill, s.RewardedFill, s.Seed));
+        Assert.Equal((2.5f, 1f, 10f), (s.RewardedSeconds, s.InterstitialCloseSeconds, s.BannerRefreshSeconds));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", """)]
+    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", "banner": "sometimes"}}""")]
+    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", "interstitial": 1.5}}""")]
+    [InlineData("""{"ads": {"appKey": 12345}}""")]
+    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", "seed": "x"}}""")]
+    [InlineData("""["1a2b3c4d5"]""")]
+    public void An_unreadable_file_is_set_aside_and_the_defaults_are_used(string text)
+    {
+        string file = NewFile(text);
+        var log = new DebugLog();
+
+        var s = ServiceSettings.Load(file, Env(), log);
+
+        Assert.Equal("", s.AdsAppKey);
+        Assert.Equal(1.0, s.InterstitialFill);
+        Assert.False(File.Exists(file));
+        Assert.Equal(text, File.ReadAllText(file + ".bad"));
+        Assert.Single(log.Lines, l => l.Contains("could not be read"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("1a2b3c4d5"));
+    }
+
+    [Theory]
+    [InlineData("always", 1.0)]
+    [InlineData("NEVER", 0.0)]
+    [InlineData("0.3", 0.3)]
+    [InlineData("1", 1.0)]
+    [InlineData("-0.1", null)]
+    [InlineData("2", null)]
+    [InlineData("half", null)]
+    [InlineData("0,5", null)]
+    public void A_fill_is_always_never_or_a_rate(string text, double? expected) =>
+        Assert.Equal(expected, ServiceSettings.ParseFill(text));
+}
