@@ -197,12 +197,23 @@ internal sealed class PixelCanvas
         return new Sprite(name, black.Width, black.Height, black.Encode(black.pixels, white.pixels, new Vector3(tint.R, tint.G, tint.B)), pixelsPerUnit, pivot);
     }
 
-    /// <summary>Turns the pixels into straight colours in place and fills the clear ones from their neighbours; once only.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// Turns the pixels into straight colours in place and fills the clear ones from their neighbours; once
+    /// only. Several colours may be mixed from the same pair of drawings at once, so this holds a lock.
+    /// </summary>
     void Straighten()
     {
-        if (spent) return;
-        spent = true;
+        lock (pixels)
+        {
+            if (spent) return;
+            StraightenNow();
+            spent = true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void StraightenNow()
+    {
         var state = new byte[pixels.Length];
         Vector4 sum = Vector4.Zero;
         for (int i = 0; i < pixels.Length; i++)
