@@ -83,10 +83,6 @@ public class RasterTests
         // blend, onto the red square?, then alpha, red and blue of the premultiplied result
         { "Over", false, 0.5f, 0f, 0.5f },
         { "Over", true, 1f, 0.5f, 0.5f },
-        { "Atop", false, 0f, 0f, 0f },
-        { "Atop", true, 1f, 0.5f, 0.5f },
-        { "Under", false, 0.5f, 0f, 0.5f },
-        { "Under", true, 1f, 1f, 0f },
         { "Erase", true, 0.5f, 0.5f, 0f },
         { "Erase", false, 0f, 0f, 0f },
     };

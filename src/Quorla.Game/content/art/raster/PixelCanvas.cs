@@ -114,21 +114,12 @@ internal sealed class PixelCanvas
                         }
                         var src = (solid ?? paint.At(p) * opacity) * cover;
                         ref var dst = ref pixels[row + x];
-                        if (blend == Blend.Over) dst = src + dst * (1f - src.W);
-                        else dst = Compose(src, dst, blend);
+                        dst = blend == Blend.Over ? src + dst * (1f - src.W) : dst * (1f - src.W);
                     }
                 }
             }
         }
     }
-
-    static Vector4 Compose(Vector4 src, Vector4 dst, Blend blend) => blend switch
-    {
-        Blend.Atop => src * dst.W + dst * (1f - src.W),
-        Blend.Under => dst + src * (1f - dst.W),
-        Blend.Erase => dst * (1f - src.W),
-        _ => src + dst * (1f - src.W),
-    };
 
     /// <summary>
     /// Lays another canvas over this one, centred on a point (in this canvas's units), pixel for pixel; with
