@@ -64,6 +64,7 @@ public static class GameScene
         game.TweenTime_2 = DropSeconds;
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
+        camera.AddComponent<ViewFit>();
     }
 
     /// <summary>Every picture list of the catalogue, from the game's art.</summary>
