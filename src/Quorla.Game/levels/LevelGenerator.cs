@@ -143,22 +143,24 @@ public static class LevelGenerator
             var isSource = Vector128.Equals(lanes, Vector128.Create((byte)s));
             var open = ~(Vector128.Equals(fills, full) | isSource);
             int t;
+            Vector128<byte> isTarget;
             while (true)
             {
                 if (target.Position + 16 > target.Available) target.Refill();
                 var window = Vector128.LoadUnsafe(ref target.Values[0], (nuint)target.Position);
-                var looked = Ssse3.IsSupported ? Ssse3.Shuffle(open, window) : Vector128.Shuffle(open, window);
-                uint accepted = looked.ExtractMostSignificantBits();
+                uint accepted = Lookup(open, window).ExtractMostSignificantBits();
                 if (accepted != 0)
                 {
-                    int at = target.Position + BitOperations.TrailingZeroCount(accepted);
-                    t = target.Values[at];
-                    target.Position = at + 1;
+                    int first = BitOperations.TrailingZeroCount(accepted);
+                    // The next move waits on this, so it is made from the window already in a register.
+                    isTarget = Vector128.Equals(lanes, Lookup(window, Vector128.Create((byte)first)));
+                    t = target.Values[target.Position + first];
+                    target.Position += first + 1;
                     break;
                 }
                 target.Position += 16;
             }
-            fills += (Vector128.Equals(lanes, Vector128.Create((byte)t)) & one) - (isSource & one);
+            fills += (isTarget & one) - (isSource & one);
 
             ref byte fillS = ref Unsafe.Add(ref fill0, s);
             ref byte fillT = ref Unsafe.Add(ref fill0, t);
@@ -184,6 +186,11 @@ public static class LevelGenerator
             counts[b] = n;
         }
     }
+
+    /// <summary>Each byte of <paramref name="indexes"/> (all below 16) replaced by that lane of <paramref name="table"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<byte> Lookup(Vector128<byte> table, Vector128<byte> indexes) =>
+        Ssse3.IsSupported ? Ssse3.Shuffle(table, indexes) : Vector128.Shuffle(table, indexes);
 
     // The random moves as written, for any height: each bottle a fixed slice of `cells` (bottom first) with its fill in `counts`.
     static void Shuffle(int bottles, int height, int moves, int sourceSeed, int targetSeed, int[] cells, int[] counts)

@@ -34,7 +34,6 @@ public static class Art
         for (int c = 0; c < Palette.Length; c++)
         {
             int colour = c;
-            jobs.Add(() => Monster(colour));
             jobs.Add(() => { for (int shape = 0; shape < ConfettoShapes; shape++) Confetto(colour, shape); });
         }
         for (int h = 3; h <= 5; h++)
@@ -64,11 +63,21 @@ public static class Art
     {
         ArgumentOutOfRangeException.ThrowIfNegative(colour);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(colour, 11);
-        return Get($"monster_{colour}", () => MonsterSprite($"monster_{colour}", c => MonsterArt.Draw(c, colour)));
+        return Monsters.Value[colour];
     }
 
     /// <summary>The picture of a piece whose colour is still hidden.</summary>
-    public static Sprite HiddenMonster => Get("monster_hidden", () => MonsterSprite("monster_hidden", MonsterArt.DrawHidden));
+    public static Sprite HiddenMonster => Monsters.Value[^1];
+
+    // A board wants them all at once, so the twelve and the hidden piece are made together, side by side.
+    static readonly Lazy<Sprite[]> Monsters = new(() =>
+    {
+        var sprites = new Sprite[Palette.Length + 1];
+        Parallel.For(0, sprites.Length, i => sprites[i] = i < Palette.Length
+            ? MonsterSprite($"monster_{i}", c => MonsterArt.Draw(c, i))
+            : MonsterSprite("monster_hidden", MonsterArt.DrawHidden));
+        return sprites;
+    });
 
     // The piece picture is shown at scale 0.25, so its pixels per unit make it PieceSize wide there.
     static Sprite MonsterSprite(string name, Action<PixelCanvas> draw)

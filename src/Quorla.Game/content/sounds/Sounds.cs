@@ -25,7 +25,7 @@ public static class Sounds
     /// <summary>The effects by index, as the sound player expects them.</summary>
     public static IReadOnlyList<AudioClip> All => [Click, Lift, Drop, Sorted];
 
-    static float[] MakeClick()
+    internal static float[] MakeClick()
     {
         var s = Synth.Silence(0.05);
         Synth.Tone(s, 0, 2100, 1700, 0.02, 0.0015, 0.006, 1.0);
@@ -34,7 +34,7 @@ public static class Sounds
         return Synth.Finish(s, fadeOut: 0.008);
     }
 
-    static float[] MakeLift()
+    internal static float[] MakeLift()
     {
         var s = Synth.Silence(0.15);
         Synth.Tone(s, 0, 480, 980, 0.09, 0.006, 0.05, 1.0, (2, 0.25));
@@ -42,7 +42,7 @@ public static class Sounds
         return Synth.Finish(s, fadeOut: 0.02);
     }
 
-    static float[] MakeDrop()
+    internal static float[] MakeDrop()
     {
         var s = Synth.Silence(0.2);
         Synth.Tone(s, 0, 440, 150, 0.06, 0.003, 0.05, 1.0, (2, 0.2));
@@ -51,7 +51,7 @@ public static class Sounds
         return Synth.Finish(s, fadeOut: 0.03);
     }
 
-    static float[] MakeSorted()
+    internal static float[] MakeSorted()
     {
         // C6 E6 G6 C7, each a small bell, then a soft high sparkle over the top.
         var s = Synth.Silence(0.65);

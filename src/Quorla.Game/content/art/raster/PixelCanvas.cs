@@ -114,21 +114,12 @@ internal sealed class PixelCanvas
                         }
                         var src = (solid ?? paint.At(p) * opacity) * cover;
                         ref var dst = ref pixels[row + x];
-                        if (blend == Blend.Over) dst = src + dst * (1f - src.W);
-                        else dst = Compose(src, dst, blend);
+                        dst = blend == Blend.Over ? src + dst * (1f - src.W) : dst * (1f - src.W);
                     }
                 }
             }
         }
     }
-
-    static Vector4 Compose(Vector4 src, Vector4 dst, Blend blend) => blend switch
-    {
-        Blend.Atop => src * dst.W + dst * (1f - src.W),
-        Blend.Under => dst + src * (1f - dst.W),
-        Blend.Erase => dst * (1f - src.W),
-        _ => src + dst * (1f - src.W),
-    };
 
     /// <summary>
     /// Lays another canvas over this one, centred on a point (in this canvas's units), pixel for pixel; with
@@ -197,12 +188,23 @@ internal sealed class PixelCanvas
         return new Sprite(name, black.Width, black.Height, black.Encode(black.pixels, white.pixels, new Vector3(tint.R, tint.G, tint.B)), pixelsPerUnit, pivot);
     }
 
-    /// <summary>Turns the pixels into straight colours in place and fills the clear ones from their neighbours; once only.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// Turns the pixels into straight colours in place and fills the clear ones from their neighbours; once
+    /// only. Several colours may be mixed from the same pair of drawings at once, so this holds a lock.
+    /// </summary>
     void Straighten()
     {
-        if (spent) return;
-        spent = true;
+        lock (pixels)
+        {
+            if (spent) return;
+            StraightenNow();
+            spent = true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void StraightenNow()
+    {
         var state = new byte[pixels.Length];
         Vector4 sum = Vector4.Zero;
         for (int i = 0; i < pixels.Length; i++)

@@ -88,9 +88,6 @@ internal abstract class Shape
     /// <summary>The shape turned about the drawing origin (clockwise on screen, since y grows downwards).</summary>
     public Shape Turned(float degrees) => new MovedShape(this, Vector2.Zero, degrees);
 
-    /// <summary>The shape turned about a point.</summary>
-    public Shape TurnedAbout(Vector2 pivot, float degrees) => Moved(-pivot).Turned(degrees).Moved(pivot);
-
     /// <summary>The shape mirrored across the vertical line x = <paramref name="axis"/>.</summary>
     public Shape Mirrored(float axis = 0f) => new MirroredShape(this, axis);
 
