@@ -14,8 +14,9 @@ public static class Startup
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
+        // Every picture is made up front, on all cores, so that none is made while the board is playing.
+        Art.Prepare();
         GameContent.Register(world);
-        StandInScene.Register(world);
         if (GameStart.Open(world, options.Level) is { } problem)
         {
             world.Log.Error("--level: " + problem);

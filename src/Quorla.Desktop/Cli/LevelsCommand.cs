@@ -99,7 +99,7 @@ public static class LevelsCommand
     }
 
     internal static string UnknownLevel(int level) =>
-        $"there is no level {level}: ordinary levels are 2 to {Game.Levels.LevelManager.LastLevel}, special levels are 10005 to 10295 in steps of 5";
+        $"there is no level {level}: ordinary levels are 2 to {LevelManager.LastLevel}, special levels are 10005 to 10295 in steps of 5";
 
     internal static int Fail(ParseResult parse, string message)
     {

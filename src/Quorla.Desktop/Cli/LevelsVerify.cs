@@ -136,6 +136,6 @@ internal static class LevelsVerify
         Group("rule-made levels 101-300", r => r.Level > LevelManager.LastTextLevel && r.Level <= LevelManager.LastLevel);
         Group("special levels", r => LevelBoards.IsSpecial(r.Level));
         double total = rows.Sum(r => r.Time.TotalMilliseconds);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sorted bottles at the start: {rows.Count(r => r.SortedAtStart)}; solving took {total:F0} ms in all"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sorted bottles at the start: {rows.Count(r => r.SortedAtStart)}; generating and solving took {total:F0} ms in all (this run, warm-up included)"));
     }
 }

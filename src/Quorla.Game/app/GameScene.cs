@@ -34,6 +34,12 @@ public static class GameScene
         cam.OrthographicSize = CameraSize;
         cam.Background = Rgba.Hex("#2B2250");
 
+        var backdrop = new GameObject("Backdrop");
+        var picture = backdrop.AddComponent<SpriteRenderer>();
+        picture.Sprite = Art.Background;
+        picture.SortingOrder = -100;
+        backdrop.AddComponent<Backdrop>();
+
         // Shown only while the level-end popup is open, which flips it on and off.
         var uiCamera = new GameObject("UICamera");
         uiCamera.AddComponent<Camera>().OrthographicSize = CameraSize;
@@ -64,6 +70,7 @@ public static class GameScene
         game.TweenTime_2 = DropSeconds;
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
+        camera.AddComponent<ViewFit>();
     }
 
     /// <summary>Every picture list of the catalogue, from the game's art.</summary>

@@ -1,3 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace Quorla.Game.Levels;
 
 /// <summary>
@@ -46,7 +51,8 @@ public static class LevelGenerator
 
         int[] cells = new int[bottles * height];
         int[] counts = new int[bottles];
-        Shuffle(bottles, height, moves, sourceSeed, targetSeed, cells, counts);
+        if (height <= PackedMaxHeight) PackedShuffle(bottles, height, moves, sourceSeed, targetSeed, cells, counts);
+        else Shuffle(bottles, height, moves, sourceSeed, targetSeed, cells, counts);
         Compact(bottles, height, cells, counts);
 
         into.Clear();
@@ -81,11 +87,112 @@ public static class LevelGenerator
         Validate(bottles, height);
         int[] cells = new int[bottles * height];
         int[] counts = new int[bottles];
-        Shuffle(bottles, height, moves, sourceSeed, targetSeed, cells, counts);
+        if (height <= PackedMaxHeight) PackedShuffle(bottles, height, moves, sourceSeed, targetSeed, cells, counts);
+        else Shuffle(bottles, height, moves, sourceSeed, targetSeed, cells, counts);
         return [.. Enumerable.Range(0, bottles).Select(b => cells.AsSpan(b * height, counts[b]).ToArray().ToList())];
     }
 
-    // Each bottle is a fixed slice of `cells` (bottom first) with its fill in `counts`; nothing is allocated per move.
+    /// <summary>Bottles up to this height fit in one 64-bit word, four bits a cell.</summary>
+    const int PackedMaxHeight = 15;
+    const ulong Nibbles = 0x1111111111111111UL;
+    const ulong NibbleHighBits = 0x8888888888888888UL;
+
+    [ThreadStatic] static IndexStream? sourceStream;
+    [ThreadStatic] static IndexStream? targetStream;
+
+    /// <summary>
+    /// The random moves, as in <see cref="Shuffle"/>, shaped for speed. Tens of thousands of moves run at
+    /// the start of a level, and almost every target draw is refused (a full bottle, or the source), so:
+    /// the draws come from <see cref="IndexStream"/>; the first acceptable target among the next sixteen
+    /// draws is found with one table lookup in vector registers rather than a hard-to-predict branch per
+    /// draw; and each bottle is one 64-bit word (colour + 1 per four bits, bottom first, 0 for a free
+    /// cell), so the removal of the lowest piece of the moved colour is a few bit operations.
+    /// </summary>
+    static void PackedShuffle(int bottles, int height, int moves, int sourceSeed, int targetSeed, int[] cells, int[] counts)
+    {
+        Span<ulong> codes = stackalloc ulong[16];
+        Span<byte> fill = stackalloc byte[16];
+        var lanes = Vector128.Create((byte)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
+        var full = Vector128.Create((byte)height);
+        var one = Vector128.Create((byte)1);
+        ulong fullBottle = (1UL << (4 * height)) - 1;
+        for (int b = 0; b < bottles - 2; b++)
+        {
+            codes[b] = (Nibbles & fullBottle) * (ulong)(b + 1);
+            fill[b] = (byte)height;
+        }
+        // The fill of every bottle again, one byte a lane, for the vector test of the targets.
+        var fills = Vector128.ConditionalSelect(Vector128.LessThan(lanes, Vector128.Create((byte)(bottles - 2))), full, Vector128<byte>.Zero);
+
+        var source = sourceStream ??= new IndexStream();
+        var target = targetStream ??= new IndexStream();
+        source.Reset(sourceSeed, bottles);
+        target.Reset(targetSeed, bottles);
+        ref ulong code0 = ref codes[0];
+        ref byte fill0 = ref fill[0];
+        for (int m = 0; m < moves; m++)
+        {
+            // Sources are refused only when empty, which is rare enough for a plain branch.
+            int s;
+            do
+            {
+                if (source.Position == source.Available) source.Refill();
+                s = source.Values[source.Position++];
+            } while (Unsafe.Add(ref fill0, s) == 0);
+
+            var isSource = Vector128.Equals(lanes, Vector128.Create((byte)s));
+            var open = ~(Vector128.Equals(fills, full) | isSource);
+            int t;
+            Vector128<byte> isTarget;
+            while (true)
+            {
+                if (target.Position + 16 > target.Available) target.Refill();
+                var window = Vector128.LoadUnsafe(ref target.Values[0], (nuint)target.Position);
+                uint accepted = Lookup(open, window).ExtractMostSignificantBits();
+                if (accepted != 0)
+                {
+                    int first = BitOperations.TrailingZeroCount(accepted);
+                    // The next move waits on this, so it is made from the window already in a register.
+                    isTarget = Vector128.Equals(lanes, Lookup(window, Vector128.Create((byte)first)));
+                    t = target.Values[target.Position + first];
+                    target.Position += first + 1;
+                    break;
+                }
+                target.Position += 16;
+            }
+            fills += (isTarget & one) - (isSource & one);
+
+            ref byte fillS = ref Unsafe.Add(ref fill0, s);
+            ref byte fillT = ref Unsafe.Add(ref fill0, t);
+            int nS = fillS, nT = fillT;
+            fillS = (byte)(nS - 1);
+            fillT = (byte)(nT + 1);
+            ref ulong codeS = ref Unsafe.Add(ref code0, s);
+            ulong cs = codeS;
+            ulong v = (cs >> (4 * (nS - 1))) & 0xF;
+            Unsafe.Add(ref code0, t) |= v << (4 * nT);
+            // The lowest cell holding v: XOR makes it a zero nibble, and the lowest zero nibble is found exactly.
+            ulong same = cs ^ (v * Nibbles);
+            int lowest = BitOperations.TrailingZeroCount((same - Nibbles) & ~same & NibbleHighBits) & ~3;
+            ulong below = (1UL << lowest) - 1;
+            codeS = (cs & below) | ((cs >> 4) & ~below);
+        }
+
+        for (int b = 0; b < bottles; b++)
+        {
+            ulong code = codes[b];
+            int n = 0;
+            for (; code != 0; code >>= 4) cells[b * height + n++] = (int)(code & 0xF) - 1;
+            counts[b] = n;
+        }
+    }
+
+    /// <summary>Each byte of <paramref name="indexes"/> (all below 16) replaced by that lane of <paramref name="table"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<byte> Lookup(Vector128<byte> table, Vector128<byte> indexes) =>
+        Ssse3.IsSupported ? Ssse3.Shuffle(table, indexes) : Vector128.Shuffle(table, indexes);
+
+    // The random moves as written, for any height: each bottle a fixed slice of `cells` (bottom first) with its fill in `counts`.
     static void Shuffle(int bottles, int height, int moves, int sourceSeed, int targetSeed, int[] cells, int[] counts)
     {
         for (int b = 0; b < bottles - 2; b++)

@@ -109,8 +109,7 @@ public sealed class Solver
                     else if (top[t] != top[s]) continue;
 
                     int j = Math.Min(run[s], room);
-                    int at2 = node * m;
-                    ulong oldS = pool[at2 + s], oldT = pool[at2 + t];
+                    ulong oldS = pool[at + s], oldT = pool[at + t];
                     ulong newS = oldS & ((1UL << (4 * (count[s] - j))) - 1);
                     ulong newT = oldT | (runs[top[s], j] << (4 * count[t]));
                     ulong hash = hashes[node] - mixed[s] - mixed[t] + Mix(newS, s) + Mix(newT, t);
@@ -119,7 +118,7 @@ public sealed class Solver
 
                     int child = NewNode();
                     var to = pool.AsSpan(child * m, m);
-                    pool.AsSpan(node * m, m).CopyTo(to);
+                    pool.AsSpan(at, m).CopyTo(to);
                     to[s] = newS;
                     to[t] = newT;
                     hashes[child] = hash;

@@ -59,7 +59,8 @@ public sealed class SubtractiveRandom
         int[] t = table;
         int r = unchecked(t[a] - t[b]);
         if (r == Modulus) r--;
-        if (r < 0) r += Modulus;
+        // r < 0 ? r + M : r, without a branch: the sign is a coin toss, and a mispredicted branch costs more than the draw.
+        r += (r >> 31) & Modulus;
         t[a] = r;
         return r;
     }
@@ -84,6 +85,13 @@ public sealed class SubtractiveRandom
         if (range <= int.MaxValue)
             return unchecked(minValue + (int)(NextUnit() * range));
         return unchecked(minValue + (int)(long)(NextLargeUnit() * range));
+    }
+
+    /// <summary>The seed table's entries 1 to 55 of a generator that has not drawn yet, for <see cref="IndexStream"/>.</summary>
+    internal void CopyFreshTable(Span<int> into)
+    {
+        if (first != 0 || second != 21) throw new InvalidOperationException("the generator has already drawn");
+        table.AsSpan(1, 55).CopyTo(into);
     }
 
     /// <summary>

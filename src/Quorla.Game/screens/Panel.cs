@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
+using Quorla.Game.Levels;
 
 namespace Quorla.Game.Screens;
 
@@ -13,6 +14,7 @@ public class Panel : Component
     protected GameManager gamer => GameManager.Instance;
     protected LoadManager loader => LoadManager.Instance;
     protected UIManager uimanaer => UIManager.Instance;
+    protected UserData user => UserData.Instance;
     protected TexturesManager textures => TexturesManager.Instance;
 
     protected override void Start() => OnShow();

@@ -88,6 +88,20 @@ public class LevelSetupTests
     }
 
     [Fact]
+    public void A_window_made_narrower_later_gets_the_taller_view_too()
+    {
+        var game = GameSceneHarness.Start(3, 1080, 1920);
+
+        game.Host.Screen.Width = 860;
+        game.Host.Frame();
+        Assert.Equal(6f, game.World.MainCamera!.OrthographicSize);
+
+        game.Host.Screen.Width = 1400;
+        game.Host.Frame();
+        Assert.Equal(5f, game.World.MainCamera!.OrthographicSize);
+    }
+
+    [Fact]
     public void Only_the_very_first_start_logs_the_first_start_events()
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorla-board-" + Guid.NewGuid().ToString("N"));

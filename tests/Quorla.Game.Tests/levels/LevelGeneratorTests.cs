@@ -49,25 +49,37 @@ public class LevelGeneratorTests
         Assert.Equal([9, 9], list);
     }
 
-    // The fast shuffle must give exactly what the rules give when followed literally with growable lists.
-    [Fact]
-    public void Agrees_with_a_literal_list_based_shuffle_over_many_records()
+    // The fast shuffle must give exactly what the rules give when followed literally with growable lists,
+    // with the draws made by vector arithmetic or plainly, and for bottles too tall for the packed form.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Agrees_with_a_literal_list_based_shuffle_over_many_records(bool plainDraws)
     {
         var pick = new Random(2024);
-        for (int i = 0; i < 400; i++)
+        IndexStream.ForceScalar = plainDraws;
+        try
         {
-            int bottles = pick.Next(3, 15);
-            int height = pick.Next(1, 7);
-            int moves = pick.Next(-2, 600);
-            int source = pick.Next(int.MinValue, int.MaxValue);
-            int target = i % 10 == 0 ? source : pick.Next(-1000, 1000);
+            for (int i = 0; i < 400; i++)
+            {
+                int bottles = pick.Next(3, 15);
+                int height = i % 8 == 0 ? pick.Next(14, 22) : pick.Next(1, 7);
+                int moves = pick.Next(-2, 3000);
+                int source = pick.Next(int.MinValue, int.MaxValue);
+                int target = i % 10 == 0 ? source : pick.Next(-1000, 1000);
 
-            var fast = LevelGenerator.Generate(bottles, height, moves, source, target, level: 0);
-            Assert.Equal(Literal(bottles, height, moves, source, target), fast);
+                var fast = LevelGenerator.Generate(bottles, height, moves, source, target, level: 0);
+                Assert.Equal(Literal(bottles, height, moves, source, target), fast);
 
-            Assert.Equal((bottles - 2) * height, fast.Count);
-            for (int colour = 0; colour < bottles - 2; colour++)
-                Assert.Equal(height, fast.Count(c => c == colour));
+                Assert.Equal((bottles - 2) * height, fast.Count);
+                for (int colour = 0; colour < bottles - 2; colour++)
+                    Assert.Equal(height, fast.Count(c => c == colour));
+            }
+            Assert.Equal(Literal(14, 4, 24710, 115, 87), LevelGenerator.Generate(14, 4, 24710, 115, 87, 101));
+        }
+        finally
+        {
+            IndexStream.ForceScalar = false;
         }
     }
 

@@ -34,12 +34,18 @@ internal static class MonsterArt
         }
     }
 
-    /// <summary>A plain round shadow of a monster with a question mark on it.</summary>
+    /// <summary>A dark egg, yet to hatch, with a question mark on it.</summary>
     public static void DrawHidden(PixelCanvas canvas)
     {
         var kit = new MonsterKit(canvas);
-        var body = Shape.Circle(0, 0.06f, 0.8f);
-        kit.Part(body, Rgba.Hex("#3E3960"));
+        var egg = new Vector2[72];
+        for (int i = 0; i < egg.Length; i++)
+        {
+            float t = i * 2f * MathF.PI / egg.Length;
+            // Narrower at the top than at the bottom (y grows downwards).
+            egg[i] = new Vector2(0.68f * MathF.Cos(t) * (1f + 0.13f * MathF.Sin(t)), 0.05f + 0.8f * MathF.Sin(t));
+        }
+        kit.Part(Shape.Polygon(egg), Rgba.Hex("#3E3960"));
         var mark = new PathBuilder().MoveTo(-0.25f, -0.2f)
             .Arc(0f, -0.2f, 0.25f, 180f, 360f)
             .QuadTo(0.25f, 0.02f, 0.04f, 0.1f)
@@ -52,15 +58,17 @@ internal static class MonsterArt
 
     static void Imp(MonsterKit kit, Rgba c)
     {
-        var horn = new PathBuilder().MoveTo(-0.52f, -0.38f)
-            .QuadTo(-0.8f, -0.62f, -0.66f, -0.9f)
-            .QuadTo(-0.4f, -0.72f, -0.18f, -0.6f).ToPolygon();
+        var horn = new PathBuilder().MoveTo(-0.54f, -0.32f)
+            .QuadTo(-0.88f, -0.56f, -0.74f, -0.86f)
+            .QuadTo(-0.42f, -0.68f, -0.16f, -0.58f).ToPolygon();
         var cream = Rgba.Hex("#FFE6B8");
         kit.Part(horn, cream, shine: false);
         kit.Part(horn.Mirrored(), cream, shine: false);
-        kit.Part(Shape.Circle(0, 0.12f, 0.76f), c);
-        kit.Eye(-0.28f, 0f, 0.19f, 0.3f, -0.1f);
-        kit.Eye(0.28f, 0f, 0.19f, 0.3f, -0.1f);
+        // Pointed ears out at the sides.
+        var ear = Shape.Polygon([new(-0.6f, -0.04f), new(-0.86f, -0.14f), new(-0.68f, 0.24f)]).Grown(0.02f);
+        kit.Part(Shape.Union(Shape.Circle(0, 0.14f, 0.72f), ear, ear.Mirrored()), c);
+        kit.Eye(-0.27f, 0.02f, 0.18f, 0.3f, -0.1f);
+        kit.Eye(0.27f, 0.02f, 0.18f, 0.3f, -0.1f);
         // Cheeky brows tilted in towards the nose.
         kit.Canvas.Fill(Shape.Line(new Vector2(-0.42f, -0.3f), new Vector2(-0.16f, -0.22f), 0.075f), MonsterKit.Ink);
         kit.Canvas.Fill(Shape.Line(new Vector2(0.42f, -0.3f), new Vector2(0.16f, -0.22f), 0.075f), MonsterKit.Ink);
@@ -71,10 +79,10 @@ internal static class MonsterArt
 
     static void Cat(MonsterKit kit, Rgba c)
     {
-        var ear = Shape.Polygon([new(-0.78f, -0.1f), new(-0.68f, -0.86f), new(-0.2f, -0.58f)]).Grown(0.05f);
+        var ear = Shape.Polygon([new(-0.78f, -0.08f), new(-0.68f, -0.8f), new(-0.2f, -0.56f)]).Grown(0.05f);
         var body = Shape.Union(Shape.Ellipse(0, 0.14f, 0.82f, 0.7f), ear, ear.Mirrored());
         kit.Part(body, c);
-        var inner = Shape.Polygon([new(-0.66f, -0.3f), new(-0.62f, -0.7f), new(-0.36f, -0.55f)]).Grown(0.02f);
+        var inner = Shape.Polygon([new(-0.66f, -0.28f), new(-0.62f, -0.65f), new(-0.36f, -0.53f)]).Grown(0.02f);
         kit.Canvas.Fill(inner, Rgba.Hex("#FFB3A8"));
         kit.Canvas.Fill(inner.Mirrored(), Rgba.Hex("#FFB3A8"));
         // Tabby stripes on the forehead.
@@ -140,9 +148,9 @@ internal static class MonsterArt
 
     static void Cyclops(MonsterKit kit, Rgba c)
     {
-        kit.Part(Shape.Line(new Vector2(0, -0.5f), new Vector2(0.16f, -0.78f), 0.07f), MonsterKit.Lighter(c, 0.2f), 0.055f, false);
-        kit.Part(Shape.Circle(0.18f, -0.8f, 0.12f), Rgba.Hex("#FFD84A"));
-        kit.Part(Shape.Ellipse(0, 0.16f, 0.74f, 0.72f), c);
+        kit.Part(Shape.Line(new Vector2(0, -0.46f), new Vector2(0.16f, -0.7f), 0.07f), MonsterKit.Lighter(c, 0.2f), 0.055f, false);
+        kit.Part(Shape.Circle(0.18f, -0.73f, 0.12f), Rgba.Hex("#FFD84A"));
+        kit.Part(Shape.Ellipse(0, 0.18f, 0.74f, 0.7f), c);
         kit.Eye(0, -0.02f, 0.34f, 0.2f, -0.05f, 0.58f);
         var mouth = kit.OpenSmile(0f, 0.44f, 0.26f, 0.2f);
         kit.Tooth(mouth, -0.09f, 0.44f, 0.06f, 0.1f, pointed: false);
@@ -157,7 +165,7 @@ internal static class MonsterArt
         var inner = Shape.Ellipse(-0.3f, -0.5f, 0.08f, 0.28f, -12f);
         kit.Canvas.Fill(inner, Rgba.Hex("#FFB3D9"));
         kit.Canvas.Fill(inner.Mirrored(), Rgba.Hex("#FFB3D9"));
-        kit.Part(Shape.Ellipse(0, 0.3f, 0.74f, 0.6f), c);
+        kit.Part(Shape.Ellipse(0, 0.3f, 0.74f, 0.56f), c);
         kit.Eye(-0.27f, 0.2f, 0.15f, 0.15f, 0f);
         kit.Eye(0.27f, 0.2f, 0.15f, 0.15f, 0f);
         kit.Cheeks(0.5f, 0.42f, 0.1f, 0.06f);
@@ -170,11 +178,11 @@ internal static class MonsterArt
 
     static void Blossom(MonsterKit kit, Rgba c)
     {
-        var parts = new List<Shape> { Shape.Circle(0, 0.06f, 0.64f) };
-        for (int i = 0; i < 9; i++)
+        var parts = new List<Shape> { Shape.Circle(0, 0.02f, 0.56f) };
+        for (int i = 0; i < 8; i++)
         {
-            float a = (i * 40f - 90f) * MathF.PI / 180f;
-            parts.Add(Shape.Circle(MathF.Cos(a) * 0.64f, 0.06f + MathF.Sin(a) * 0.64f, 0.22f));
+            float a = (i * 45f - 90f) * MathF.PI / 180f;
+            parts.Add(Shape.Circle(MathF.Cos(a) * 0.56f, 0.02f + MathF.Sin(a) * 0.56f, 0.27f));
         }
         kit.Part(Shape.Union([.. parts]), c);
         kit.Canvas.Fill(Shape.Circle(0, 0.06f, 0.5f), MonsterKit.Lighter(c, 0.25f), 0.35f, 0.1f * kit.Canvas.PixelsPerUnit);
@@ -186,13 +194,13 @@ internal static class MonsterArt
 
     static void Bear(MonsterKit kit, Rgba c)
     {
-        var ear = Shape.Circle(-0.52f, -0.5f, 0.25f);
+        var ear = Shape.Circle(-0.48f, -0.6f, 0.26f);
         var tan = Rgba.Hex("#E2B98F");
         kit.Part(ear, c, shine: false);
         kit.Part(ear.Mirrored(), c, shine: false);
-        kit.Canvas.Fill(Shape.Circle(-0.52f, -0.5f, 0.13f), tan);
-        kit.Canvas.Fill(Shape.Circle(0.52f, -0.5f, 0.13f), tan);
-        kit.Part(Shape.Circle(0, 0.12f, 0.76f), c);
+        kit.Canvas.Fill(Shape.Circle(-0.48f, -0.6f, 0.13f), tan);
+        kit.Canvas.Fill(Shape.Circle(0.48f, -0.6f, 0.13f), tan);
+        kit.Part(Shape.Circle(0, 0.14f, 0.73f), c);
         kit.Part(Shape.Ellipse(0, 0.32f, 0.34f, 0.25f), tan, 0.04f, false);
         kit.Bead(-0.28f, -0.02f, 0.09f);
         kit.Bead(0.28f, -0.02f, 0.09f);
@@ -206,7 +214,7 @@ internal static class MonsterArt
 
     static void Urchin(MonsterKit kit, Rgba c)
     {
-        kit.Part(Shape.Star(new Vector2(0, 0.06f), 11, 0.86f, 0.62f).Grown(0.03f), c);
+        kit.Part(Shape.Star(new Vector2(0, 0.04f), 11, 0.82f, 0.6f).Grown(0.03f), c);
         kit.Eye(0f, -0.28f, 0.14f, 0f, 0.1f);
         kit.Eye(-0.27f, 0.02f, 0.14f, 0f, 0.1f);
         kit.Eye(0.27f, 0.02f, 0.14f, 0f, 0.1f);
@@ -238,9 +246,9 @@ internal static class MonsterArt
     static void Bat(MonsterKit kit, Rgba c)
     {
         var wing = new PathBuilder().MoveTo(-0.3f, -0.2f)
-            .QuadTo(-0.64f, -0.52f, -0.92f, -0.36f)
-            .LineTo(-0.9f, 0.26f)
-            .QuadTo(-0.8f, 0.1f, -0.68f, 0.18f)
+            .QuadTo(-0.62f, -0.5f, -0.86f, -0.36f)
+            .LineTo(-0.84f, 0.26f)
+            .QuadTo(-0.76f, 0.1f, -0.66f, 0.18f)
             .QuadTo(-0.6f, 0.02f, -0.46f, 0.18f)
             .LineTo(-0.3f, 0.2f).ToPolygon();
         var wingColour = MonsterKit.Darker(c, 0.28f);

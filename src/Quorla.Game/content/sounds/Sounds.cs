@@ -2,28 +2,63 @@ using Quorla.Engine;
 
 namespace Quorla.Game.Content;
 
-/// <summary>The four sound effects, synthesised once: 0 click, 1 lift, 2 drop, 3 sorted.</summary>
+/// <summary>
+/// The four sound effects, synthesised once at 44.1 kHz with their peaks at about −6 dBFS:
+/// 0 click, 1 lift, 2 drop, 3 sorted.
+/// </summary>
 public static class Sounds
 {
-    const int Rate = 44100;
     static AudioClip? click, lift, drop, sorted;
 
-    public static AudioClip Click => click ??= Tone("click", 880, 0.05);
-    public static AudioClip Lift => lift ??= Tone("lift", 520, 0.12);
-    public static AudioClip Drop => drop ??= Tone("drop", 330, 0.14);
-    public static AudioClip Sorted => sorted ??= Tone("sorted", 660, 0.45);
+    /// <summary>A short, soft tick for buttons.</summary>
+    public static AudioClip Click => click ??= new AudioClip("click", Synth.Rate, MakeClick());
+
+    /// <summary>A light rising blip as a piece is picked up.</summary>
+    public static AudioClip Lift => lift ??= new AudioClip("lift", Synth.Rate, MakeLift());
+
+    /// <summary>A soft plop as a piece lands.</summary>
+    public static AudioClip Drop => drop ??= new AudioClip("drop", Synth.Rate, MakeDrop());
+
+    /// <summary>A bright rising chime when a bottle is sorted.</summary>
+    public static AudioClip Sorted => sorted ??= new AudioClip("sorted", Synth.Rate, MakeSorted());
 
     /// <summary>The effects by index, as the sound player expects them.</summary>
     public static IReadOnlyList<AudioClip> All => [Click, Lift, Drop, Sorted];
 
-    static AudioClip Tone(string name, double hz, double seconds)
+    internal static float[] MakeClick()
     {
-        var samples = new float[(int)(Rate * seconds)];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            double t = i / (double)Rate;
-            samples[i] = (float)(Math.Sin(2 * Math.PI * hz * t) * Math.Exp(-t * 8) * 0.4);
-        }
-        return new AudioClip(name, Rate, samples);
+        var s = Synth.Silence(0.05);
+        Synth.Tone(s, 0, 2100, 1700, 0.02, 0.0015, 0.006, 1.0);
+        Synth.Tone(s, 0, 1050, 900, 0.03, 0.002, 0.012, 0.5);
+        Synth.Noise(s, 0, 0.0008, 0.004, 0.35, 0.35);
+        return Synth.Finish(s, fadeOut: 0.008);
+    }
+
+    internal static float[] MakeLift()
+    {
+        var s = Synth.Silence(0.15);
+        Synth.Tone(s, 0, 480, 980, 0.09, 0.006, 0.05, 1.0, (2, 0.25));
+        Synth.Tone(s, 0.012, 960, 1960, 0.09, 0.006, 0.03, 0.18);
+        return Synth.Finish(s, fadeOut: 0.02);
+    }
+
+    internal static float[] MakeDrop()
+    {
+        var s = Synth.Silence(0.2);
+        Synth.Tone(s, 0, 440, 150, 0.06, 0.003, 0.05, 1.0, (2, 0.2));
+        Synth.Tone(s, 0, 95, 80, 0.1, 0.004, 0.05, 0.6);
+        Synth.Noise(s, 0, 0.001, 0.01, 0.25, 0.08);
+        return Synth.Finish(s, fadeOut: 0.03);
+    }
+
+    internal static float[] MakeSorted()
+    {
+        // C6 E6 G6 C7, each a small bell, then a soft high sparkle over the top.
+        var s = Synth.Silence(0.65);
+        double[] notes = [1046.5, 1318.5, 1568.0, 2093.0];
+        for (int n = 0; n < notes.Length; n++)
+            Synth.Tone(s, n * 0.07, notes[n], notes[n], 1, 0.004, n == notes.Length - 1 ? 0.2 : 0.14, 1.0, (2, 0.3), (3, 0.08));
+        Synth.Tone(s, 0.28, 3136, 3136, 1, 0.01, 0.12, 0.2);
+        return Synth.Finish(s, fadeOut: 0.08);
     }
 }

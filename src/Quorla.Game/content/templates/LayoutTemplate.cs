@@ -6,7 +6,7 @@ namespace Quorla.Game.Content;
 
 /// <summary>
 /// Where the bottles of a board stand: child i is the bottom centre of bottle i, with the bottle's scale.
-/// Bottles go in one row, or in two when that lets them be larger; each row is centred, the upper row
+/// Bottles go in one row, or in two when that lets them be clearly larger; each row is centred, the upper row
 /// takes the larger half, and the whole block is centred in the board area. The board area leaves room
 /// for the game screen's bar above and the banner below, and is narrow enough for a 9:20 phone.
 /// </summary>
@@ -19,6 +19,8 @@ internal static class LayoutTemplate
     /// <summary>Space between two bottles and between two rows, at scale 1.</summary>
     public const float BottleGap = 0.22f;
     public const float RowGap = 0.3f;
+    /// <summary>One row reads best; a second row is worth it only for bottles this much larger.</summary>
+    public const float SecondRowGain = 1.1f;
     /// <summary>Small boards would otherwise grow past a comfortable size.</summary>
     public const float MaxScale = 1.0f;
 
@@ -37,7 +39,7 @@ internal static class LayoutTemplate
             float byWidth = AreaWidth / (widest * pitch - BottleGap);
             float byHeight = (AreaTop - AreaBottom) / (rowCount * reach + (rowCount - 1) * RowGap);
             float scale = MathF.Min(MaxScale, MathF.Min(byWidth, byHeight));
-            if (scale > best.Item1 + 1e-4f)
+            if (scale > best.Item1 * (rowCount == 1 ? 1f : SecondRowGain))
                 best = (scale, rowCount == 1 ? [bottles] : [widest, bottles - widest]);
         }
         return best;

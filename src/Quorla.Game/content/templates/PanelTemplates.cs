@@ -13,7 +13,7 @@ internal static class PanelTemplates
         root.AddComponent<RectTransform>().Stretch();
         var panel = root.AddComponent<StandInGamePanel>();
         panel.m_levelText = Line(root, "LevelText", new Vector2(0.5f, 0.93f), 84f, Rgba.White);
-        Line(root, "Keys", new Vector2(0.5f, 0.045f), 40f, new Rgba(1f, 1f, 1f, 0.6f)).Text = "H hint    R replay";
+        Line(root, "Keys", new Vector2(0.5f, 0.045f), 40f, new Rgba(1f, 1f, 1f, 0.6f)).Text = "H hint   U undo   T tube   R replay";
         return root;
     }
 

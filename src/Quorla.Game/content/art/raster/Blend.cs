@@ -5,8 +5,6 @@ internal enum Blend
 {
     /// <summary>Paint on top.</summary>
     Over,
-    /// <summary>Paint on top only where something is already drawn, keeping its coverage (shading, highlights).</summary>
-    Atop,
     /// <summary>Take away what is drawn, by the fill's coverage.</summary>
     Erase,
 }

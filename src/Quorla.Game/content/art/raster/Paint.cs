@@ -9,6 +9,9 @@ internal abstract class Paint
 {
     public abstract Vector4 At(Vector2 p);
 
+    /// <summary>The colour everywhere, for a paint that does not change across the picture.</summary>
+    public virtual Vector4? Solid => null;
+
     public static implicit operator Paint(Rgba colour) => new SolidPaint(Premultiply(colour));
 
     /// <summary>A gradient along the line from <paramref name="from"/> to <paramref name="to"/>; stops are (place 0..1, colour).</summary>
@@ -24,6 +27,8 @@ internal abstract class Paint
 
     sealed class SolidPaint(Vector4 colour) : Paint
     {
+        public override Vector4? Solid => colour;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Vector4 At(Vector2 p) => colour;
     }

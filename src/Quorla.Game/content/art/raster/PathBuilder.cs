@@ -8,7 +8,7 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal sealed class PathBuilder
 {
-    const int CurveSteps = 16;
+    const int CurveSteps = 12;
     readonly List<Vector2> points = [];
 
     public IReadOnlyList<Vector2> Points => points;

@@ -11,14 +11,12 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal sealed class PixelCanvas
 {
-    // Big fills are shared out over rows; every pixel is worked out on its own, so the result never
-    // depends on how the rows were shared.
-    const int ParallelArea = 16384;
     const int Tile = 8;
 
     readonly Vector4[] pixels;
     readonly float scaleX, scaleY, unitPixels;
     readonly Vector2 origin;
+    bool spent;
 
     public PixelCanvas(int width, int height, float scale, Vector2 origin, bool yUp = false)
     {
@@ -30,6 +28,21 @@ internal sealed class PixelCanvas
         scaleY = yUp ? -scale : scale;
         unitPixels = MathF.Abs(scale);
         this.origin = origin;
+    }
+
+    PixelCanvas(PixelCanvas of)
+    {
+        Width = of.Width;
+        Height = of.Height;
+        pixels = (Vector4[])of.pixels.Clone();
+        (scaleX, scaleY, unitPixels, origin) = (of.scaleX, of.scaleY, of.unitPixels, of.origin);
+    }
+
+    /// <summary>A copy to go on drawing on, for pictures that share their first layers.</summary>
+    public PixelCanvas Copy()
+    {
+        if (spent) throw new InvalidOperationException("this canvas has already been made into a sprite");
+        return new PixelCanvas(this);
     }
 
     /// <summary>A square canvas whose drawing units run from −<paramref name="half"/> to +<paramref name="half"/> across, y down.</summary>
@@ -48,8 +61,10 @@ internal sealed class PixelCanvas
     /// Fills a shape. <paramref name="soft"/> widens the edge's blend to that many pixels, for shadows and glows;
     /// <paramref name="clip"/> keeps the fill (soft edge included) inside another shape's hard edge.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float opacity = 1f, float soft = 0f, Blend blend = Blend.Over, Shape? clip = null)
     {
+        if (spent) throw new InvalidOperationException("this canvas has already been made into a sprite");
         float edge = 1f + soft;
         var box = shape.Bounds.Grown((edge + 1f) / unitPixels);
         if (clip != null) box = box.Intersect(clip.Bounds.Grown(1f / unitPixels));
@@ -60,16 +75,14 @@ internal sealed class PixelCanvas
         // since a distance changes no faster than the point moves. Only tiles on an edge are worked out
         // pixel by pixel. The margin allows for the shapes whose distances are estimates.
         float reach = Tile * 0.7072f * 1.3f;
-        int tilesAcross = (x1 - x0 + Tile - 1) / Tile;
-        int tilesDown = (y1 - y0 + Tile - 1) / Tile;
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void TileRow(int ty)
+        float toEdge = unitPixels / edge;
+        Vector4? solid = paint.Solid * opacity;
+        for (int ya = y0; ya < y1; ya += Tile)
         {
-            int ya = y0 + ty * Tile, yb = Math.Min(y1, ya + Tile);
-            for (int tx = 0; tx < tilesAcross; tx++)
+            int yb = Math.Min(y1, ya + Tile);
+            for (int xa = x0; xa < x1; xa += Tile)
             {
-                int xa = x0 + tx * Tile, xb = Math.Min(x1, xa + Tile);
+                int xb = Math.Min(x1, xa + Tile);
                 var mid = ToUnits((xa + xb) / 2f, (ya + yb) / 2f);
                 float d = shape.Distance(mid) * unitPixels;
                 if (d > reach + edge) continue;
@@ -83,13 +96,14 @@ internal sealed class PixelCanvas
                 for (int y = ya; y < yb; y++)
                 {
                     int row = y * Width;
+                    float py = (y + 0.5f - origin.Y) / scaleY;
                     for (int x = xa; x < xb; x++)
                     {
-                        var p = ToUnits(x + 0.5f, y + 0.5f);
+                        var p = new Vector2((x + 0.5f - origin.X) / scaleX, py);
                         float cover = 1f;
                         if (!whole)
                         {
-                            cover = Math.Clamp(0.5f - shape.Distance(p) * unitPixels / edge, 0f, 1f);
+                            cover = Math.Clamp(0.5f - shape.Distance(p) * toEdge, 0f, 1f);
                             if (cover <= 0f) continue;
                             if (soft > 0f) cover = cover * cover * (3f - 2f * cover);
                             if (clip != null)
@@ -98,21 +112,38 @@ internal sealed class PixelCanvas
                                 if (cover <= 0f) continue;
                             }
                         }
-                        var src = paint.At(p) * (cover * opacity);
+                        var src = (solid ?? paint.At(p) * opacity) * cover;
                         ref var dst = ref pixels[row + x];
-                        dst = blend switch
-                        {
-                            Blend.Over => src + dst * (1f - src.W),
-                            Blend.Atop => src * dst.W + dst * (1f - src.W),
-                            _ => dst * (1f - src.W),
-                        };
+                        dst = blend == Blend.Over ? src + dst * (1f - src.W) : dst * (1f - src.W);
                     }
                 }
             }
         }
+    }
 
-        if ((x1 - x0) * (y1 - y0) >= ParallelArea) Parallel.For(0, tilesDown, TileRow);
-        else for (int ty = 0; ty < tilesDown; ty++) TileRow(ty);
+    /// <summary>
+    /// Lays another canvas over this one, centred on a point (in this canvas's units), pixel for pixel; with
+    /// <paramref name="flat"/> only its coverage is used, in that colour, as for a shadow.
+    /// </summary>
+    public void Place(PixelCanvas picture, Vector2 centre, float opacity = 1f, Rgba? flat = null)
+    {
+        var flatColour = flat is { } f ? Paint.Premultiply(f) : Vector4.Zero;
+        int left = (int)MathF.Round(origin.X + centre.X * scaleX - picture.Width / 2f);
+        int topRow = (int)MathF.Round(origin.Y + centre.Y * scaleY - picture.Height / 2f);
+        for (int y = 0; y < picture.Height; y++)
+        {
+            int ty = topRow + y;
+            if (ty < 0 || ty >= Height) continue;
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int tx = left + x;
+                if (tx < 0 || tx >= Width) continue;
+                var src = picture.pixels[y * picture.Width + x];
+                src = (flat is null ? src : flatColour * src.W) * opacity;
+                ref var dst = ref pixels[ty * Width + tx];
+                dst = src + dst * (1f - src.W);
+            }
+        }
     }
 
     Vector2 ToUnits(float px, float py) => new((px - origin.X) / scaleX, (py - origin.Y) / scaleY);
@@ -134,81 +165,153 @@ internal sealed class PixelCanvas
     /// <summary>
     /// The picture as a sprite: straight alpha, 8 bits a channel, lightly dithered so gradients do not band.
     /// Clear pixels take the colour of their drawn neighbours, so filtering and mipmaps never pull a dark
-    /// fringe into the edges.
+    /// fringe into the edges. The canvas is used up by this: its pixels are turned into the sprite's in place,
+    /// which spares the large buffers (and the collections they bring) that a copy would need.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name, float pixelsPerUnit, Vector2 pivot)
     {
-        var straight = new Vector4[pixels.Length];
-        var known = new bool[pixels.Length];
+        Straighten();
+        return new Sprite(name, Width, Height, Encode(pixels, null, Vector3.Zero), pixelsPerUnit, pivot);
+    }
+
+    /// <summary>
+    /// A sprite in any colour from one drawing made twice: once in black and once in white. Every step of a
+    /// drawing mixes its colours linearly (gradients, lightening, darkening, laying one paint over another),
+    /// so each pixel of the drawing in colour t is the black one plus t times the difference; making a dozen
+    /// colours then costs two drawings. Both canvases are used up.
+    /// </summary>
+    public static Sprite Tinted(PixelCanvas black, PixelCanvas white, Rgba tint, string name, float pixelsPerUnit, Vector2 pivot)
+    {
+        if (black.Width != white.Width || black.Height != white.Height) throw new ArgumentException("the two drawings differ in size", nameof(white));
+        black.Straighten();
+        white.Straighten();
+        return new Sprite(name, black.Width, black.Height, black.Encode(black.pixels, white.pixels, new Vector3(tint.R, tint.G, tint.B)), pixelsPerUnit, pivot);
+    }
+
+    /// <summary>
+    /// Turns the pixels into straight colours in place and fills the clear ones from their neighbours; once
+    /// only. Several colours may be mixed from the same pair of drawings at once, so this holds a lock.
+    /// </summary>
+    void Straighten()
+    {
+        lock (pixels)
+        {
+            if (spent) return;
+            StraightenNow();
+            spent = true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void StraightenNow()
+    {
+        var state = new byte[pixels.Length];
         Vector4 sum = Vector4.Zero;
         for (int i = 0; i < pixels.Length; i++)
         {
             var c = pixels[i];
-            if (c.W <= 1f / 512f) continue;
-            var s = new Vector4(c.X / c.W, c.Y / c.W, c.Z / c.W, c.W);
-            straight[i] = s;
-            known[i] = true;
-            sum += new Vector4(s.X, s.Y, s.Z, 1f) * c.W;
+            if (c.W <= 1f / 512f)
+            {
+                pixels[i] = Vector4.Zero;
+                continue;
+            }
+            state[i] = Drawn;
+            float a = MathF.Min(c.W, 1f);
+            float inverse = 1f / c.W;
+            pixels[i] = new Vector4(c.X * inverse, c.Y * inverse, c.Z * inverse, a);
+            sum += new Vector4(pixels[i].X * a, pixels[i].Y * a, pixels[i].Z * a, a);
         }
-        Bleed(straight, known, sum.W > 0 ? sum / sum.W : Vector4.Zero);
+        Bleed(state, sum.W > 0 ? sum / sum.W : Vector4.Zero);
+    }
 
-        var bytes = new byte[pixels.Length * 4];
+    const byte Drawn = 1, Bled = 2, Queued = 3;
+
+    /// <summary>Bytes of straight pixels; with <paramref name="towards"/>, of <c>from + (towards − from) × tint</c>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    byte[] Encode(Vector4[] from, Vector4[]? towards, Vector3 tint)
+    {
+        var bytes = new byte[from.Length * 4];
+        var mix = new Vector4(tint, 0f);
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
         {
             int i = y * Width + x;
             float dither = Dither(x, y);
-            var s = straight[i];
-            float a = known[i] ? Math.Clamp(pixels[i].W, 0f, 1f) : 0f;
+            var s = towards is null ? from[i] : from[i] + (towards[i] - from[i]) * mix;
             bytes[i * 4] = ToByte(s.X, dither);
             bytes[i * 4 + 1] = ToByte(s.Y, dither);
             bytes[i * 4 + 2] = ToByte(s.Z, dither);
-            bytes[i * 4 + 3] = a >= 1f ? (byte)255 : ToByte(a, dither);
+            bytes[i * 4 + 3] = s.W >= 1f ? (byte)255 : ToByte(s.W, dither);
         }
-        return new Sprite(name, Width, Height, bytes, pixelsPerUnit, pivot);
+        return bytes;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Bleed(Vector4[] colour, bool[] known, Vector4 fallback)
+    void Bleed(byte[] state, Vector4 fallback)
     {
         // A few rings of neighbour averages cover what bilinear filtering and the first mip levels reach;
-        // anything further out takes the picture's mean colour.
-        var have = (bool[])known.Clone();
-        var next = new List<(int Index, Vector4 Colour)>();
-        for (int pass = 0; pass < 4; pass++)
+        // anything further out takes the picture's mean colour. Each ring only looks at the pixels next to
+        // the last one.
+        var ring = new List<int>();
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
         {
-            next.Clear();
-            for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                int i = y * Width + x;
-                if (have[i]) continue;
-                Vector4 acc = Vector4.Zero;
-                int n = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    int nx = x + dx, ny = y + dy;
-                    if (nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
-                    int j = ny * Width + nx;
-                    if (!have[j]) continue;
-                    acc += colour[j];
-                    n++;
-                }
-                if (n > 0) next.Add((i, acc / n));
-            }
-            if (next.Count == 0) break;
-            foreach (var (i, c) in next)
-            {
-                colour[i] = c with { W = 0 };
-                have[i] = true;
-            }
+            int i = y * Width + x;
+            if (state[i] == 0 && Touches(state, x, y, Drawn)) ring.Add(i);
         }
-        for (int i = 0; i < colour.Length; i++)
-            if (!have[i]) colour[i] = fallback with { W = 0 };
+        var next = new List<int>();
+        var found = new List<Vector4>();
+        for (int pass = 0; pass < 4 && ring.Count > 0; pass++)
+        {
+            found.Clear();
+            foreach (int i in ring) found.Add(NeighbourMean(state, i % Width, i / Width));
+            for (int r = 0; r < ring.Count; r++)
+            {
+                pixels[ring[r]] = found[r];
+                state[ring[r]] = Bled;
+            }
+            next.Clear();
+            foreach (int i in ring)
+            {
+                int x = i % Width, y = i / Width;
+                for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+                for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+                {
+                    int j = ny * Width + nx;
+                    if (state[j] == 0) { state[j] = Queued; next.Add(j); }
+                }
+            }
+            foreach (int j in next) state[j] = 0;
+            (ring, next) = (next, ring);
+        }
+        for (int i = 0; i < state.Length; i++)
+            if (state[i] == 0) pixels[i] = fallback with { W = 0 };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool Touches(byte[] state, int x, int y, byte kind)
+    {
+        for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+            if (state[ny * Width + nx] == kind) return true;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    Vector4 NeighbourMean(byte[] state, int x, int y)
+    {
+        Vector4 acc = Vector4.Zero;
+        int count = 0;
+        for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+        {
+            int j = ny * Width + nx;
+            if (state[j] is Drawn or Bled) { acc += pixels[j]; count++; }
+        }
+        return (acc / count) with { W = 0 };
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Dither(int x, int y)
     {
         // A fixed hash, so the same picture always comes out byte for byte the same.
@@ -217,5 +320,6 @@ internal sealed class PixelCanvas
         return ((h ^ (h >> 16)) & 0xFFFF) / 65535f - 0.5f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static byte ToByte(float v, float dither) => (byte)Math.Clamp(MathF.Round(v * 255f + dither), 0f, 255f);
 }

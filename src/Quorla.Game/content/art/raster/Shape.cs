@@ -31,9 +31,15 @@ internal abstract class Shape
     public static Shape RoundRect(float x, float y, float halfWidth, float halfHeight, float corner) =>
         new RoundRectShape(new Vector2(x, y), new Vector2(halfWidth, halfHeight), corner, corner);
 
-    /// <summary>A rectangle whose top corners and bottom corners have different radii (y grows downwards).</summary>
-    public static Shape RoundRect(float x, float y, float halfWidth, float halfHeight, float topCorner, float bottomCorner) =>
-        new RoundRectShape(new Vector2(x, y), new Vector2(halfWidth, halfHeight), topCorner, bottomCorner);
+    /// <summary>A rectangle whose corners on its smaller-y side and on its larger-y side have different radii.</summary>
+    public static Shape RoundRect(float x, float y, float halfWidth, float halfHeight, float lowCorner, float highCorner) =>
+        new RoundRectShape(new Vector2(x, y), new Vector2(halfWidth, halfHeight), lowCorner, highCorner);
+
+    /// <summary>
+    /// Endless parallel bands <paramref name="width"/> wide, one every <paramref name="period"/>, across the
+    /// direction at <paramref name="degrees"/>; meant to be cut to another shape, within <paramref name="bounds"/>.
+    /// </summary>
+    public static Shape Stripes(float degrees, float period, float width, Box bounds) => new StripesShape(degrees, period, width / 2f, bounds);
 
     public static Shape Polygon(IReadOnlyList<Vector2> points) => new PolygonShape(points);
 
@@ -55,6 +61,13 @@ internal abstract class Shape
         return new PolygonShape(pts);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> wedges spreading from a centre out to <paramref name="radius"/>, each
+    /// <paramref name="halfAngleDegrees"/> either side of its middle, the first pointing straight up.
+    /// </summary>
+    public static Shape Rays(Vector2 centre, int count, float halfAngleDegrees, float radius) =>
+        new RaysShape(centre, count, halfAngleDegrees * MathF.PI / 180f, radius);
+
     public static Shape Union(params Shape[] parts) => new CombinedShape(parts, CombinedShape.Kind.Union);
 
     public static Shape Intersect(params Shape[] parts) => new CombinedShape(parts, CombinedShape.Kind.Intersect);
@@ -74,9 +87,6 @@ internal abstract class Shape
 
     /// <summary>The shape turned about the drawing origin (clockwise on screen, since y grows downwards).</summary>
     public Shape Turned(float degrees) => new MovedShape(this, Vector2.Zero, degrees);
-
-    /// <summary>The shape turned about a point.</summary>
-    public Shape TurnedAbout(Vector2 pivot, float degrees) => Moved(-pivot).Turned(degrees).Moved(pivot);
 
     /// <summary>The shape mirrored across the vertical line x = <paramref name="axis"/>.</summary>
     public Shape Mirrored(float axis = 0f) => new MirroredShape(this, axis);
@@ -105,7 +115,7 @@ internal abstract class Shape
         }
     }
 
-    sealed class RoundRectShape(Vector2 c, Vector2 half, float top, float bottom) : Shape
+    sealed class RoundRectShape(Vector2 c, Vector2 half, float low, float high) : Shape
     {
         public override Box Bounds => new(c - half, c + half);
 
@@ -114,7 +124,7 @@ internal abstract class Shape
         public override float Distance(Vector2 p)
         {
             var d = p - c;
-            float radius = MathF.Min(d.Y < 0 ? top : bottom, MathF.Min(half.X, half.Y));
+            float radius = MathF.Min(d.Y < 0 ? low : high, MathF.Min(half.X, half.Y));
             var q = new Vector2(MathF.Abs(d.X), MathF.Abs(d.Y)) - half + new Vector2(radius);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
         }
@@ -191,6 +201,39 @@ internal abstract class Shape
             float best = Vector2.DistanceSquared(p, pts[0]);
             for (int i = 1; i < pts.Length; i++) best = MathF.Min(best, SegmentDistanceSquared(p, pts[i - 1], pts[i]));
             return MathF.Sqrt(best) - halfWidth;
+        }
+    }
+
+    sealed class StripesShape(float degrees, float period, float halfWidth, Box bounds) : Shape
+    {
+        readonly Vector2 across = new(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+
+        public override Box Bounds => bounds;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override float Distance(Vector2 p)
+        {
+            float s = Vector2.Dot(p, across) / period;
+            return MathF.Abs(s - MathF.Floor(s) - 0.5f) * period - halfWidth;
+        }
+    }
+
+    sealed class RaysShape(Vector2 c, int count, float half, float radius) : Shape
+    {
+        readonly float step = 2f * MathF.PI / count;
+
+        public override Box Bounds => new(c - new Vector2(radius), c + new Vector2(radius));
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override float Distance(Vector2 p)
+        {
+            var d = p - c;
+            float r = d.Length();
+            // The angle away from the middle of the nearest wedge, then the distance to its side.
+            float a = MathF.Atan2(d.X, -d.Y);
+            float off = MathF.Abs(a - MathF.Round(a / step) * step) - half;
+            float side = off <= 0f ? -r * MathF.Sin(MathF.Min(-off, MathF.PI / 2f)) : r * MathF.Sin(MathF.Min(off, MathF.PI / 2f));
+            return MathF.Max(side, r - radius);
         }
     }
 

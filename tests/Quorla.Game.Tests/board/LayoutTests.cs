@@ -1,0 +1,51 @@
+using Quorla.Engine;
+using Quorla.Game.Board;
+using Quorla.Game.Content;
+
+namespace Quorla.Game.Tests.Board;
+
+public class LayoutTests
+{
+    public static TheoryData<int, int> Layouts()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int height in new[] { 3, 4, 5 })
+            for (int bottles = LayoutTemplate.MinBottles; bottles <= LayoutTemplate.MaxBottles; bottles++)
+                data.Add(bottles, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Every_bottle_and_its_lifted_piece_stay_in_view_without_touching_another(int bottles, int height)
+    {
+        Managers.ResetAll();
+        var host = new HeadlessHost();
+        GameContent.Register(host.World);
+        var layout = host.World.Templates.Instantiate("Prefabs/" + GameManager.LayoutTemplateFor(bottles, height));
+        Assert.True(layout.Transform.ChildCount >= bottles);
+
+        // The view's half width on a 9:16 screen (camera 5) and on a 9:20 one (camera 6), the narrowest we fit.
+        float halfWidth = MathF.Min(5f * 0.5625f, 6f * 0.45f);
+        float reach = BoardGeometry.LiftSlotY(height) + BoardGeometry.PieceSize / 2f;
+        var boxes = new List<RectF>();
+        for (int i = 0; i < bottles; i++)
+        {
+            var spot = layout.Transform.GetChild(i);
+            float s = spot.LocalScale.X;
+            var box = new RectF(spot.Position.X - (BoardGeometry.BottleWidth + 0.2f) * s / 2f, spot.Position.Y,
+                (BoardGeometry.BottleWidth + 0.2f) * s, reach * s);
+            Assert.InRange(box.X, -halfWidth, halfWidth);
+            Assert.InRange(box.XMax, -halfWidth, halfWidth);
+            Assert.InRange(box.Y, LayoutTemplate.AreaBottom - 1e-4f, LayoutTemplate.AreaTop);
+            Assert.InRange(box.YMax, LayoutTemplate.AreaBottom, LayoutTemplate.AreaTop + 1e-4f);
+            Assert.All(boxes, other => Assert.False(Overlap(box, other), $"bottles {boxes.IndexOf(other)} and {i} touch"));
+            boxes.Add(box);
+        }
+        // Pieces stay large: never below 45% of their full size, even fifteen to a board.
+        Assert.All(boxes, b => Assert.True(b.Width / (BoardGeometry.BottleWidth + 0.2f) >= 0.45f));
+    }
+
+    static bool Overlap(RectF a, RectF b) =>
+        a.X < b.XMax - 1e-4f && b.X < a.XMax - 1e-4f && a.Y < b.YMax - 1e-4f && b.Y < a.YMax - 1e-4f;
+}
