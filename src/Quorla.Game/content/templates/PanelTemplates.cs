@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 
 namespace Quorla.Game.Content;
 
@@ -13,7 +14,10 @@ internal static class PanelTemplates
         root.AddComponent<RectTransform>().Stretch();
         var panel = root.AddComponent<StandInGamePanel>();
         panel.m_levelText = Line(root, "LevelText", new Vector2(0.5f, 0.93f), 84f, Rgba.White);
-        Line(root, "Keys", new Vector2(0.5f, 0.045f), 40f, new Rgba(1f, 1f, 1f, 0.6f)).Text = "H hint   U undo   T tube   R replay";
+        var keys = Line(root, "Keys", new Vector2(0.5f, 0f), 36f, new Rgba(1f, 1f, 1f, 0.6f));
+        keys.Text = "H hint   U undo   T tube   R replay";
+        // Just above the banner strip, in the gap it leaves below the board.
+        keys.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, HouseBannerView.Height + 30f);
         return root;
     }
 
