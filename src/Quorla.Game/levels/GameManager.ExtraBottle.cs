@@ -89,6 +89,9 @@ public sealed partial class GameManager
         int n = b0 + 1;
         int c = m_bottleChildCount;
         int k = m_bottleCount;
+        // A piece can be lifted while the one put back for this is still landing. The realignment below
+        // records every entry's cell afresh, which would make the lift slot that piece's way home.
+        int[]? home = m_isSelect is { } lifted ? [lifted.m_startPos[0], lifted.m_startPos[1]] : null;
         var grid = new CellItem?[n, c];
         var bottles = new GameObject[n];
         for (int b = 0; b < b0; b++)
@@ -146,6 +149,7 @@ public sealed partial class GameManager
             }
         }
         loader.Add(layout);
+        if (home != null) home.CopyTo(m_isSelect!.m_startPos, 0);
     }
 
     /// <summary>Where cell <paramref name="row"/> of a bottle stands in the world, by the bottle's own cell objects.</summary>

@@ -77,12 +77,7 @@ public sealed class AdsManager : BaseManager<AdsManager>
         // Until the network has started this run, the play time is still 0.
         if (!ready || !m_canShowAd || m_hasAdsTime < 1) return;
         agent.ShowInterstitial();
-        if (!Prefs.HasKey(FirstInterstitialKey))
-        {
-            Prefs.SetInt(FirstInterstitialKey, 0);
-            Log(AnalyticsType.first_itlimp);
-        }
-        Log(AnalyticsType.itlimp);
+        LogImpression(FirstInterstitialKey, AnalyticsType.first_itlimp, AnalyticsType.itlimp);
         Log(m_instertitialEvent);
     }
 
@@ -96,12 +91,7 @@ public sealed class AdsManager : BaseManager<AdsManager>
             return;
         }
         agent.ShowRewardedVideo();
-        if (!Prefs.HasKey(FirstRewardedKey))
-        {
-            Prefs.SetInt(FirstRewardedKey, 0);
-            Log(AnalyticsType.first_rwdimp);
-        }
-        Log(AnalyticsType.rwdimp);
+        LogImpression(FirstRewardedKey, AnalyticsType.first_rwdimp, AnalyticsType.rwdimp);
         Log(m_rewardEvent);
         m_rewardedFun = fun;
     }
@@ -154,14 +144,17 @@ public sealed class AdsManager : BaseManager<AdsManager>
 
     void LoadInterstitial() => agent.LoadInterstitial();
 
-    void OnBannerLoadedEvent()
+    void OnBannerLoadedEvent() => LogImpression(FirstBannerKey, AnalyticsType.first_bannerimp, AnalyticsType.bannerimp);
+
+    /// <summary>An impression's token event, led by its first-ever event once per installation.</summary>
+    void LogImpression(string firstKey, AnalyticsType first, AnalyticsType every)
     {
-        if (!Prefs.HasKey(FirstBannerKey))
+        if (!Prefs.HasKey(firstKey))
         {
-            Prefs.SetInt(FirstBannerKey, 0);
-            Log(AnalyticsType.first_bannerimp);
+            Prefs.SetInt(firstKey, 0);
+            Log(first);
         }
-        Log(AnalyticsType.bannerimp);
+        Log(every);
     }
 
     void OnBannerLoadFaildEvent(AdError error) { }

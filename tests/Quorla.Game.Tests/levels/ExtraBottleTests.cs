@@ -86,6 +86,26 @@ public class ExtraBottleTests
         Assert.Equal(t.Game.CellPosition(0, 3), PropsHarness.Flat(lifted));
     }
 
+    [Fact]
+    public void A_piece_lifted_while_the_bottle_waits_for_a_landing_keeps_its_way_home()
+    {
+        var t = Board();
+        t.Game.Press(0);
+        t.G.AddBottle();
+        t.Game.Press(1); // before the piece of bottle 0 has landed
+        var lifted = t.G.m_isSelect!;
+        t.Game.Settle();
+        Assert.Equal(7, t.Game.Columns);
+        Assert.Same(lifted, t.G.m_isSelect);
+
+        t.Game.Press(1);
+        t.Game.Settle();
+
+        Assert.Same(lifted, t.Game.Grid[1, 3]);
+        Assert.Equal(["ABCD", "ABCD", "ABCD", "ABCD", "....", "....", ".###"], t.Columns);
+        Assert.Equal(t.Game.CellPosition(1, 3), PropsHarness.Flat(lifted));
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
