@@ -41,8 +41,17 @@ public sealed partial class GameManager
         CreatLevelData();
     }
 
+    /// <summary>
+    /// A bottle count the shuffle cannot use is refused and the field keeps its value, so the board that is
+    /// built next still matches its colour list.
+    /// </summary>
     public void SetBottlesLenth(int length)
     {
+        if (LevelGenerator.Problem(length, m_bottleCount) is { } problem)
+        {
+            World.Log.Warn($"bottle count {length} refused: {problem}");
+            return;
+        }
         m_bottleArrayLength = length;
         CreatLevelData();
     }

@@ -37,7 +37,7 @@ public class GameManagerGeneratorTests
     [Theory]
     [InlineData(2)]
     [InlineData(15)]
-    public void A_bottle_count_the_shuffle_cannot_use_is_logged_and_keeps_the_layout(int bottles)
+    public void A_bottle_count_the_shuffle_cannot_use_is_logged_and_changes_neither_count_nor_layout(int bottles)
     {
         var host = Fresh.Run();
         var game = NewController();
@@ -48,6 +48,7 @@ public class GameManagerGeneratorTests
         game.SetBottlesLenth(bottles);
 
         Assert.Equal(before, game.m_nowLevelMonsters);
+        Assert.Equal(5, game.GetMassage()[0]);
         var lines = host.Platform.Log.Lines.Skip(linesBefore).ToList();
         Assert.Single(lines);
         Assert.Contains($"not {bottles}", lines[0]);
