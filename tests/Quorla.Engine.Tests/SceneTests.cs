@@ -71,4 +71,24 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("Thing(Clone)", copy.Name);
         Assert.Equal(["Thing.Awake(ready)", "Thing.OnEnable"], Probe.Journal);
     }
+
+    [Fact]
+    public void The_main_camera_is_the_active_one_and_follows_activation_and_scene_loads()
+    {
+        var other = new GameObject("Other").AddComponent<Camera>();
+        var main = new GameObject("Main");
+        var cam = main.AddComponent<Camera>();
+        cam.IsMain = true;
+        Assert.Same(cam, world.MainCamera);
+
+        main.SetActive(false);
+        Assert.Null(world.MainCamera);
+        main.SetActive(true);
+        Assert.Same(cam, world.MainCamera);
+
+        world.Scenes.Register("Empty", _ => { });
+        world.LoadSceneNow("Empty");
+        Assert.Null(world.MainCamera);
+        Assert.True(other.IsDestroyed);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class Camera : Component
     /// <summary>A passing offset added to the view, used for a shake.</summary>
     public Vector2 ShakeOffset { get; set; }
 
+    protected internal override void OnEnable() => World.AddCamera(this);
+    protected internal override void OnDisable() => World.RemoveCamera(this);
+
     Vector2 Centre => new Vector2(Transform.Position.X, Transform.Position.Y) + ShakeOffset;
 
     /// <summary>Pixels (origin top left, y down) to world units.</summary>

@@ -14,6 +14,7 @@ public sealed class World
     readonly List<GameObject> roots = [];
     readonly List<Component> updateBuffer = [];
     readonly List<GameObject> destroyQueue = [];
+    readonly List<Camera> cameras = [];
     string? sceneRequest;
 
     public World(Platform platform)
@@ -57,16 +58,21 @@ public sealed class World
     public IReadOnlyList<GameObject> Roots => roots;
     public int ActiveTweenCount => Tweens.ActiveCount;
 
-    /// <summary>The active main camera, or none.</summary>
+    /// <summary>The active main camera, or none (the one enabled first when there are several).</summary>
     public Camera? MainCamera
     {
         get
         {
-            foreach (var go in AllObjects())
-                if (go.ActiveInHierarchy && go.GetComponent<Camera>() is { IsMain: true, Enabled: true } cam) return cam;
+            foreach (var cam in cameras)
+                if (cam.IsMain) return cam;
             return null;
         }
     }
+
+    // Cameras that are active and enabled, kept by the cameras themselves so that finding the main one
+    // each frame does not walk the whole scene.
+    internal void AddCamera(Camera cam) => cameras.Add(cam);
+    internal void RemoveCamera(Camera cam) => cameras.Remove(cam);
 
     /// <summary>Every object, depth first in scene order.</summary>
     public IEnumerable<GameObject> AllObjects()
