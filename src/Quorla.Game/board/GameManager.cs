@@ -148,6 +148,25 @@ public sealed partial class GameManager : Component
     internal static string LayoutTemplateFor(int bottles, int height) =>
         height is 5 or 3 ? $"Bottle_{bottles}_{height}" : $"Bottle_{bottles}";
 
+    /// <summary>
+    /// The plain bottle of the board's height: the first of the three- or five-high lists, else the last of
+    /// the four-high list (entry 12, after the twelve sorted pictures).
+    /// </summary>
+    private Sprite PlainBottlePicture => m_bottleCount switch
+    {
+        3 => textures.m_3CountBottle[0],
+        5 => textures.m_5CountBottle[0],
+        _ => textures.m_bottlesArray[^1],
+    };
+
+    /// <summary>Pictures of the extra bottle of the board's height; entry j shows j + 1 open cells.</summary>
+    private List<Sprite> ExtraBottlePictures => m_bottleCount switch
+    {
+        3 => textures.m_add3,
+        5 => textures.m_add5,
+        _ => textures.m_addBottles,
+    };
+
     /// <summary>Places the level's bottles, and the extra bottle when one is open, as empty placeholders.</summary>
     private void LoadBottle()
     {
@@ -161,18 +180,13 @@ public sealed partial class GameManager : Component
         string bottleName = BottleTemplateFor(k);
         var layout = loader.Load(LayoutTemplateFor(n, k));
 
-        var plain = k switch
-        {
-            3 => textures.m_3CountBottle[0],
-            5 => textures.m_5CountBottle[0],
-            _ => textures.m_bottlesArray[^1],
-        };
+        var plain = PlainBottlePicture;
         for (int b = 0; b < b0; b++)
             PlaceBottle(b, bottleName, plain, layout);
 
         if (m_addClickedCound > 0)
         {
-            var pictures = k switch { 3 => textures.m_add3, 5 => textures.m_add5, _ => textures.m_addBottles };
+            var pictures = ExtraBottlePictures;
             var extra = PlaceBottle(b0, bottleName, pictures[m_addClickedCound - 1], layout);
             extra.ChangeRenderPos(m_addClickedCound - 1);
             for (int i = 0; i < c; i++)

@@ -66,8 +66,6 @@ public sealed partial class GameManager
         else AddExtraBottle();
     }
 
-    List<Sprite> ExtraBottlePictures => m_bottleCount switch { 3 => textures.m_add3, 5 => textures.m_add5, _ => textures.m_addBottles };
-
     void OpenNextCell()
     {
         int b = m_bottleArrayLength;
@@ -103,12 +101,7 @@ public sealed partial class GameManager
         var extra = loader.Load(BottleTemplateFor(k));
         bottles[b0] = extra;
         var item = extra.GetOrAddComponent<BottleItem>();
-        item.Init(b0, k switch
-        {
-            3 => textures.m_3CountBottle[0],
-            5 => textures.m_5CountBottle[0],
-            _ => textures.m_bottlesArray[^1],
-        }, c);
+        item.Init(b0, PlainBottlePicture, c);
         item.ChangeRenderPos(0);
         for (int i = 0; i < c; i++)
         {

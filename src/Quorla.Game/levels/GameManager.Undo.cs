@@ -49,12 +49,7 @@ public sealed partial class GameManager
         if (!tap.Enabled)
         {
             tap.Enabled = true;
-            m_bottleArray[bottle].GetComponent<BottleItem>()!.ChangeColor(m_bottleCount switch
-            {
-                3 => textures.m_3CountBottle[0],
-                5 => textures.m_5CountBottle[0],
-                _ => textures.m_bottlesArray[12],
-            });
+            m_bottleArray[bottle].GetComponent<BottleItem>()!.ChangeColor(PlainBottlePicture);
         }
 
         m_lastArray.Remove(record);
