@@ -38,7 +38,7 @@ public static class GameStart
         if (level >= 1 && level <= LevelManager.LastLevel && (level <= 2 || levels.GetLevel(level) != null)) return null;
         int ordinary = level - LevelManager.SpecialOffset;
         // A special level follows an ordinary multiple of five and borrows the next level's bottle count.
-        if (ordinary > 0 && ordinary % 5 == 0 && ordinary <= LevelManager.LastLevel && levels.GetLevel(ordinary + 1) != null) return null;
+        if (ordinary > 0 && ordinary % 5 == 0 && levels.GetSpecialRecord(level) != null) return null;
         return $"there is no level {level}: levels are 1 to {LevelManager.LastLevel}, and the special levels " +
                $"{LevelManager.SpecialOffset + 5} to {LevelManager.SpecialOffset + LevelManager.LastLevel - 5} in steps of 5";
     }
