@@ -54,9 +54,10 @@ public static class DesktopCommand
         level.Validators.Add(AtLeastOne);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play the levels by itself." };
         var exitOnWin = new Option<bool>("--exit-on-win") { Description = "Exit as soon as a level is won." };
+        var editor = new Option<bool>("--editor") { Description = "Add the level editor for designers (F2 shows and hides it)." };
 
         var root = new RootCommand("Quorla: sort the monsters so that each bottle holds one colour.");
-        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin })
+        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin, editor })
             root.Options.Add(o);
         root.Subcommands.Add(LevelsCommand.Create());
         root.SetAction(pr => run(new DesktopOptions
@@ -68,6 +69,7 @@ public static class DesktopCommand
             Level = pr.GetValue(level),
             Autoplay = pr.GetValue(autoplay),
             ExitOnWin = pr.GetValue(exitOnWin),
+            Editor = pr.GetValue(editor),
         }));
         return root;
     }

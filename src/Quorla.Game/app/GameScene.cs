@@ -25,7 +25,8 @@ public static class GameScene
     public const float DropSeconds = 0.14f;
     public const Ease DropEase = Ease.InQuad;
 
-    public static void Build(World world)
+    /// <param name="editor">With the designers' level editor over the board (runs with --editor).</param>
+    public static void Build(World world, bool editor = false)
     {
         var camera = new GameObject("Main Camera");
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -71,6 +72,7 @@ public static class GameScene
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
         camera.AddComponent<ViewFit>();
+        if (editor) EditorTemplate.Build(canvas.Transform);
     }
 
     /// <summary>Every picture list of the catalogue, from the game's art.</summary>

@@ -9,7 +9,8 @@ public static class GameContent
     /// <summary>Bottle heights of the game: special levels use 3 and 5, ordinary ones 4.</summary>
     static readonly int[] Heights = [3, 4, 5];
 
-    public static void Register(World world)
+    /// <param name="editor">The game scene gets the designers' level editor.</param>
+    public static void Register(World world, bool editor = false)
     {
         var t = world.Templates;
         t.Register("Text", TextTemplate.Build);
@@ -33,6 +34,6 @@ public static class GameContent
         t.Register("GamePanel", PanelTemplates.BuildGamePanel);
         t.Register("LevelEndPopup", PanelTemplates.BuildLevelEndPopup);
 
-        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, editor));
     }
 }
