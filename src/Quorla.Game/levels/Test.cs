@@ -110,7 +110,7 @@ public sealed class Test : Component
     {
         if (!World.Input.WasPressed(Engine.Key.F2)) return;
         // F2 is a second way to press the show and close buttons.
-        (m_panel.ActiveSelf ? closeBtn : showBtn).OnClick.Invoke();
+        (m_panel.ActiveSelf ? closeBtn : showBtn).Press();
     }
 
     public void OnShowButtonClicked()
@@ -129,7 +129,8 @@ public sealed class Test : Component
         if (bottleText == null || !TryRead(bottleText, out int count)) return;
         if (LevelGenerator.Problem(count, gamer.m_bottleCount) is { } problem)
         {
-            Note(bottleText, problem);
+            World.Log.Info($"level editor: bottle count refused: {problem}");
+            Note(bottleText, $"{LevelGenerator.MinBottles} to {LevelGenerator.MaxBottles} only");
             return;
         }
         gamer.SetBottlesLenth(count);
@@ -204,7 +205,7 @@ public sealed class Test : Component
     {
         string text = field.Text;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
-        Note(field, text.Length == 0 ? "Type a whole number first" : $"'{text}' is not a whole number");
+        Note(field, text.Length == 0 ? "Type a number" : "Not a whole number");
         return false;
     }
 

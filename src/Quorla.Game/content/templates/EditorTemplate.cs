@@ -12,19 +12,21 @@ namespace Quorla.Game.Content;
 internal static class EditorTemplate
 {
     public const float PanelWidth = 1040f;
-    const float Pad = 24f;
-    const float RowHeight = 72f;
-    const float RowGap = 10f;
-    const float Font = 38f;
-    const float NoteFont = 28f;
-    const float ReadoutFont = 34f;
+    const float Pad = 40f;
+    const float RowHeight = 68f;
+    const float RowGap = 8f;
+    const float Font = 36f;
+    const float NoteFont = 26f;
+    const float ReadoutFont = 32f;
+    const float ReadoutLine = 40f;
+    // Left edges of a row's parts: caption, current value, field, button, note.
+    const float ValueX = 250f, FieldX = 414f, ButtonX = 636f, NoteX = 806f;
+    const float FieldWidth = 210f;
     const int ReadoutLines = 4;
+    static readonly Vector2 ApplySize = new(158f, RowHeight);
 
-    static readonly Rgba PanelColour = new(0.08f, 0.06f, 0.18f, 0.94f);
-    static readonly Rgba FieldColour = new(1f, 1f, 1f, 0.14f);
-    static readonly Rgba ApplyColour = Rgba.Hex("#5B8DEF");
-    static readonly Rgba SaveColour = Rgba.Hex("#43B581");
-    static readonly Rgba Muted = new(1f, 1f, 1f, 0.7f);
+    static readonly Rgba FieldColour = new(0.05f, 0.03f, 0.14f, 0.55f);
+    static readonly Rgba Muted = new(1f, 1f, 1f, 0.72f);
     static readonly Rgba Warning = Rgba.Hex("#FFB199");
 
     /// <summary>Builds the editor under the game canvas.</summary>
@@ -35,48 +37,50 @@ internal static class EditorTemplate
         // The component wakes when the scene's build returns, after every field below is set.
         var editor = root.AddComponent<Test>();
 
-        editor.showBtn = ShowButton(root.Transform);
+        editor.showBtn = KeyButton(root.Transform, "showBtn", "Editor", new Vector2(280f, 100f));
+        // Lower right, above the banner strip and the key line, clear of the board.
+        editor.showBtn.Rect().At(new Vector2(1f, 0f), new Vector2(-24f, Services.HouseBannerView.Height + 100f));
 
-        var panel = new GameObject("Panel", root.Transform);
-        var panelRect = panel.AddComponent<RectTransform>();
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 1f);
-        panelRect.Pivot = new Vector2(0.5f, 1f);
-        panelRect.AnchoredPosition = new Vector2(0f, -16f);
-        // The panel's picture takes every press on it, so the board below never sees them.
-        panel.AddComponent<Image>().Color = PanelColour;
-        editor.m_panel = panel;
+        // The card takes every press on it, so the board below never sees them.
+        var panelRect = Kit.Card(root.Transform, new Vector2(PanelWidth, 100f), "Panel");
+        panelRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f));
+        var panel = panelRect.Transform;
+        editor.m_panel = panelRect.GameObject;
         editor.m_warningColour = Warning;
 
-        float y = Pad;
-        Text(panel.Transform, "Title", "Level editor", Pad, y, 600f, RowHeight, 46f, TextAlign.Left);
-        editor.closeBtn = Button(panel.Transform, "closeBtn", "Close", PanelWidth - Pad - 170f, y, 170f, RowHeight, new Rgba(1f, 1f, 1f, 0.2f));
+        float y = Pad - 12f;
+        Text(panel, "Title", "Level editor", Pad, y, 560f, RowHeight, 50f, TextAlign.Left);
+        editor.closeBtn = KeyButton(panel, "closeBtn", "Close", new Vector2(250f, RowHeight + 8f));
+        Place(editor.closeBtn.Rect(), PanelWidth - Pad - 250f, y - 4f);
         y += RowHeight + RowGap * 2;
 
-        (editor.defutBottleCount, editor.bottleText, editor.bottleBtn) = NumberRow(editor, panel.Transform, "Bottles", ref y);
-        (editor.defutRandomIndex, editor.randomText, editor.randomBtn) = NumberRow(editor, panel.Transform, "Moves", ref y);
-        (editor.defutRandomStart, editor.randomStartText, editor.randomStartbtn) = NumberRow(editor, panel.Transform, "Source seed", ref y);
-        (_, editor.intext, editor.inBtn) = NumberRow(editor, panel.Transform, "Target seed", ref y, shown: false);
+        (editor.defutBottleCount, editor.bottleText, editor.bottleBtn) = NumberRow(editor, panel, "Bottles", ref y);
+        (editor.defutRandomIndex, editor.randomText, editor.randomBtn) = NumberRow(editor, panel, "Moves", ref y);
+        (editor.defutRandomStart, editor.randomStartText, editor.randomStartbtn) = NumberRow(editor, panel, "Source seed", ref y);
+        (_, editor.intext, editor.inBtn) = NumberRow(editor, panel, "Target seed", ref y, shown: false);
 
-        Text(panel.Transform, "LevelCaption", "Level", Pad, y, 230f, RowHeight, Font, TextAlign.Left);
-        editor.levelText = Field(panel.Transform, "levelText", Pad + 240f, y, 220f, InputContentType.IntegerNumber);
+        Text(panel, "LevelCaption", "Level", Pad, y, 200f, RowHeight, Font, TextAlign.Left);
+        editor.levelText = Field(panel, "levelText", FieldX, y, FieldWidth, InputContentType.IntegerNumber);
         editor.levelText.CharacterLimit = 6;
-        editor.SaveBtn = Button(panel.Transform, "SaveBtn", "Save", Pad + 470f, y, 150f, RowHeight, SaveColour);
-        editor.m_notes[editor.levelText] = Text(panel.Transform, "LevelNote", "", Pad + 630f, y, PanelWidth - 2 * Pad - 630f, RowHeight, NoteFont, TextAlign.Left, Warning);
+        editor.SaveBtn = SmallButton(panel, "SaveBtn", "Save", ButtonStyle.Primary);
+        Place(editor.SaveBtn.Rect(), ButtonX, y);
+        editor.m_notes[editor.levelText] = Note(panel, "LevelNote", y);
         y += RowHeight + RowGap;
 
-        Text(panel.Transform, "NoteCaption", "Note", Pad, y, 230f, RowHeight, Font, TextAlign.Left);
-        editor.messageText = Field(panel.Transform, "messageText", Pad + 240f, y, PanelWidth - 2 * Pad - 240f, InputContentType.Standard);
+        Text(panel, "NoteCaption", "Note", Pad, y, 200f, RowHeight, Font, TextAlign.Left);
+        editor.messageText = Field(panel, "messageText", ValueX, y, PanelWidth - Pad - ValueX, InputContentType.Standard);
         editor.messageText.CharacterLimit = 120;
         y += RowHeight + RowGap;
 
-        editor.m_status = Text(panel.Transform, "Status", "", Pad, y, PanelWidth - 2 * Pad, 48f, NoteFont, TextAlign.Left, Muted);
-        y += 48f + RowGap;
+        editor.m_status = Text(panel, "Status", "", Pad, y, PanelWidth - 2 * Pad, 36f, NoteFont, TextAlign.Left, Muted);
+        editor.m_readoutColour = Rgba.White;
+        y += 36f + RowGap;
         for (int i = 0; i < ReadoutLines; i++)
         {
-            editor.m_readoutLines.Add(Text(panel.Transform, $"Readout{i}", "", Pad, y, PanelWidth - 2 * Pad, 50f, ReadoutFont, TextAlign.Left));
-            y += 50f;
+            editor.m_readoutLines.Add(Text(panel, $"Readout{i}", "", Pad, y, PanelWidth - 2 * Pad, ReadoutLine, ReadoutFont, TextAlign.Left));
+            y += ReadoutLine;
         }
-        panelRect.SizeDelta = new Vector2(PanelWidth, y + Pad);
+        panelRect.SizeDelta = new Vector2(PanelWidth, y + Pad - 14f);
         return editor;
     }
 
@@ -84,49 +88,53 @@ internal static class EditorTemplate
     static (Label Current, InputField Field, Button Apply) NumberRow(Test editor, Transform panel, string caption, ref float y, bool shown = true)
     {
         string name = caption.Replace(" ", "");
-        Text(panel, name + "Caption", caption, Pad, y, 230f, RowHeight, Font, TextAlign.Left);
-        var current = Text(panel, name + "Now", shown ? "" : "-", Pad + 230f, y, 150f, RowHeight, Font, TextAlign.Right, Muted);
-        var field = Field(panel, name + "Field", Pad + 400f, y, 220f, InputContentType.IntegerNumber);
+        Text(panel, name + "Caption", caption, Pad, y, 200f, RowHeight, Font, TextAlign.Left);
+        var current = Text(panel, name + "Now", shown ? "" : "-", ValueX, y, FieldX - ValueX - 16f, RowHeight, Font, TextAlign.Right, Muted);
+        var field = Field(panel, name + "Field", FieldX, y, FieldWidth, InputContentType.IntegerNumber);
         field.CharacterLimit = 11;
-        var apply = Button(panel, name + "Apply", "Apply", Pad + 630f, y, 150f, RowHeight, ApplyColour);
-        editor.m_notes[field] = Text(panel, name + "Note", "", Pad + 790f, y, PanelWidth - 2 * Pad - 790f, RowHeight, NoteFont, TextAlign.Left, Warning);
+        var apply = SmallButton(panel, name + "Apply", "Apply", ButtonStyle.Secondary);
+        Place(apply.Rect(), ButtonX, y);
+        editor.m_notes[field] = Note(panel, name + "Note", y);
         y += RowHeight + RowGap;
         return (current, field, apply);
     }
 
-    static Button ShowButton(Transform root)
+    /// <summary>The short message right of a row's button; two lines at most.</summary>
+    static Label Note(Transform panel, string name, float y)
     {
-        var go = new GameObject("showBtn", root);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
-        rect.SizeDelta = new Vector2(200f, 76f);
-        // Lower right, above the banner strip and the key line.
-        rect.AnchoredPosition = new Vector2(-24f, Services.HouseBannerView.Height + 110f);
-        go.AddComponent<Image>().Color = new Rgba(0.08f, 0.06f, 0.18f, 0.8f);
-        var button = go.AddComponent<Button>();
-        Label(go.Transform, "Editor  F2", 34f, TextAlign.Center, Rgba.White);
+        var note = Text(panel, name, "", NoteX, y, PanelWidth - NoteX - Pad + 16f, RowHeight, NoteFont, TextAlign.Left, Warning);
+        note.Fit = TextFit.Wrap;
+        return note;
+    }
+
+    /// <summary>A row's button. Its base is about the picture's own shape, so it is drawn whole rather than sliced.</summary>
+    static Button SmallButton(Transform parent, string name, string caption, ButtonStyle style)
+    {
+        var button = Kit.Button(parent, name, caption, style: style, size: ApplySize);
+        button.GameObject.GetComponent<Image>()!.Type = ImageType.Simple;
         return button;
     }
 
-    static Button Button(Transform parent, string name, string caption, float x, float y, float w, float h, Rgba colour)
+    /// <summary>A kit button that wears the F2 key label, with its caption moved left of the label.</summary>
+    static Button KeyButton(Transform parent, string name, string caption, Vector2 size)
     {
-        var rect = Box(parent, name, x, y, w, h);
-        rect.GameObject.AddComponent<Image>().Color = colour;
-        var button = rect.GameObject.AddComponent<Button>();
-        Label(rect.Transform, caption, Font, TextAlign.Center, Rgba.White);
+        var button = Kit.Button(parent, name, caption, style: ButtonStyle.Secondary, key: Key.F2, size: size);
+        float chip = button.Transform.Find("Key")!.GameObject.GetComponent<RectTransform>()!.SizeDelta.X;
+        var label = button.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!;
+        label.SizeDelta = new Vector2(size.X - chip - 60f, label.SizeDelta.Y);
+        label.AnchoredPosition = new Vector2(-chip / 2f, label.AnchoredPosition.Y);
         return button;
     }
 
     static InputField Field(Transform parent, string name, float x, float y, float w, InputContentType type)
     {
-        var rect = Box(parent, name, x, y, w, RowHeight);
-        rect.GameObject.AddComponent<Image>().Color = FieldColour;
-        var inner = new GameObject("Text", rect.Transform);
-        var innerRect = inner.AddComponent<RectTransform>();
-        innerRect.Stretch();
-        innerRect.SizeDelta = new Vector2(-24f, 0f);
-        var label = inner.AddComponent<Label>();
-        label.FontSize = Font;
+        var rect = Place(new GameObject(name, parent).AddComponent<RectTransform>(), x, y);
+        rect.SizeDelta = new Vector2(w, RowHeight);
+        var back = rect.GameObject.AddComponent<Image>();
+        back.Sprite = KitArt.Badge;
+        back.Type = ImageType.Sliced;
+        back.Color = FieldColour;
+        var label = Kit.Text(rect.Transform, "", Font, TextFit.Shrink, new Vector2(w - 36f, RowHeight - 16f));
         label.Alignment = TextAlign.Left;
         var field = rect.GameObject.AddComponent<InputField>();
         field.ContentType = type;
@@ -136,32 +144,14 @@ internal static class EditorTemplate
 
     static Label Text(Transform parent, string name, string text, float x, float y, float w, float h, float size, TextAlign align, Rgba? colour = null)
     {
-        var label = Box(parent, name, x, y, w, h).GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
+        var label = Kit.Text(parent, text, size, TextFit.Shrink, new Vector2(w, h), name);
+        Place(label.Rect(), x, y);
         label.Alignment = align;
         label.Color = colour ?? Rgba.White;
         return label;
     }
 
-    static void Label(Transform parent, string text, float size, TextAlign align, Rgba colour)
-    {
-        var go = new GameObject("Label", parent);
-        go.AddComponent<RectTransform>().Stretch();
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = align;
-        label.Color = colour;
-    }
-
-    /// <summary>A rectangle placed from the parent's top left corner, y downwards.</summary>
-    static RectTransform Box(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(w, h);
-        rect.AnchoredPosition = new Vector2(x, -y);
-        return rect;
-    }
+    /// <summary>Places an element by its top left corner, from the parent's top left corner, y downwards.</summary>
+    static RectTransform Place(RectTransform rect, float x, float y) =>
+        rect.At(new Vector2(0f, 1f), new Vector2(x, -y));
 }
