@@ -1,5 +1,7 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
+using Quorla.Game.Content;
+using Quorla.Game.Services;
 using Quorla.Game.Levels;
 using Quorla.Game.Tests.Board;
 
@@ -26,6 +28,13 @@ public sealed class EditorTests : IDisposable
     static Test Editor => GameManager.Instance.World.AllObjects().Select(o => o.GetComponent<Test>()).Single(t => t != null)!;
 
     string LevelsFile => Path.Combine(folder, "quorlaleveldata.txt");
+
+    static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
 
     static void Enter(GameSceneHarness game, InputField field, string text)
     {
@@ -214,5 +223,39 @@ public sealed class EditorTests : IDisposable
 
         game.Host.PressKey(Key.F2);
         Assert.False(Editor.m_panel.ActiveSelf);
+    }
+    [Theory]
+    [InlineData(1080, 1920)] // 9:16
+    [InlineData(1080, 2340)] // a narrower phone
+    [InlineData(1440, 1920)] // a wider window
+    public void The_show_button_sits_clear_of_every_board_the_screens_buttons_and_the_banner(int width, int height)
+    {
+        var game = GameSceneHarness.Start(3, width, height, dataFolder: folder, editor: true);
+        AdsManager.Instance.Init();
+        game.Host.Advance(2);
+        var show = game.Host.ScreenRectOf(Editor.showBtn.GameObject.GetComponent<RectTransform>()!);
+        Assert.True(show.X >= 0 && show.XMax <= width && show.Y >= 0 && show.YMax <= height, $"{show} is not on the {width}x{height} screen");
+
+        var others = game.World.AllObjects()
+            .Where(o => o.ActiveInHierarchy && (o.GetComponent<Button>() != null || o.GetComponent<Label>() != null) && o.GetComponent<RectTransform>() != null)
+            .Where(o => !Under(o.Transform, Editor.Transform))
+            .Select(o => (o.Name, Rect: game.Host.ScreenRectOf(o.GetComponent<RectTransform>()!)));
+        Assert.All(others, o => Assert.True(o.Rect.Intersect(show).Width * o.Rect.Intersect(show).Height == 0, $"{o.Name} {o.Rect} overlaps the show button {show}"));
+
+        var camera = game.World.MainCamera!;
+        for (int h = 3; h <= 5; h++)
+        for (int n = LayoutTemplate.MinBottles; n <= LayoutTemplate.MaxBottles; n++)
+        {
+            var layout = LoadManager.Instance.Load(GameManager.LayoutTemplateFor(n, h));
+            // Each spot is the bottom centre of its bottle.
+            foreach (var spot in layout.Transform.Children)
+                Assert.True(camera.WorldToScreen(new System.Numerics.Vector2(spot.Position.X, spot.Position.Y), width, height).Y < show.Y,
+                    $"a bottle of layout {n}/{h} reaches down to the show button {show}: {camera.WorldToScreen(new System.Numerics.Vector2(spot.Position.X, spot.Position.Y), width, height).Y}");
+            LoadManager.Instance.Add(layout);
+        }
+
+        game.Host.Click(Editor.showBtn);
+        var panel = game.Host.ScreenRectOf(Editor.m_panel.GetComponent<RectTransform>()!);
+        Assert.True(panel.X >= 0 && panel.XMax <= width && panel.Y >= 0, $"the panel {panel} leaves the {width}x{height} screen");
     }
 }
