@@ -12,10 +12,13 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal static class GamePanelTemplate
 {
-    /// <summary>Size of a round button, and the centres of the outer and the inner button from their corner.</summary>
-    public const float ButtonSize = 128f;
-    public const float OuterX = 92f;
-    public const float InnerX = 232f;
+    /// <summary>
+    /// Size of a round button, and the centres of the outer and the inner button from their side. The screen
+    /// moves them outwards on phones narrower than 9:16, so they stand far enough in to stay whole down to 9:21.
+    /// </summary>
+    public const float ButtonSize = 124f;
+    public const float OuterX = 140f;
+    public const float InnerX = 276f;
     /// <summary>Centre of the bar below the top edge.</summary>
     public const float BarY = 128f;
 
