@@ -132,8 +132,8 @@ public class LevelEndPopupTests
             ui.ShowPopup(LevelEndPopup.Name);
             var popup = Popup(game);
             float before = popup.background.LocalRotationZ;
-            game.Host.Advance(0.35 + round * 0.1);
-            Assert.InRange(popup.background.LocalRotationZ - before, 2.5f, 5f);
+            game.Host.Advance(0.45);
+            Assert.InRange(popup.background.LocalRotationZ - before, 3.5f, 5.5f); // 10 degrees a second
             var shown = Assert.Single(popup.m_emoteArray, e => e.ActiveSelf);
             Assert.Same(popup.m_emoteArray[popup.m_emoteIndex], shown);
             Assert.True(game.Game.m_camera!.ActiveSelf);
