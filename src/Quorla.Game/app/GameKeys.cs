@@ -23,31 +23,31 @@ public sealed class GameKeys : Component
         var input = World.Input;
         if (UIManager.Instance.TopPopup is { } popup)
         {
-            if (input.WasPressed(Key.Escape)) PressKeyed(popup, Key.Escape);
-            else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) PressKeyed(popup, Key.Enter);
+            if (input.WasPressed(Key.Escape)) Keyed(popup, Key.Escape)?.Press();
+            else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) Keyed(popup, Key.Enter)?.Press();
             return;
         }
         if (GameManager.InstanceOrNull?.m_canvas.Find(GameManager.GamePanelName) is not { } screen) return;
         foreach (var key in ScreenKeys)
         {
             if (!input.WasPressed(key)) continue;
-            PressKeyed(screen.GameObject, key);
+            Keyed(screen.GameObject, key)?.Press();
             return;
         }
         if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
     }
 
-    /// <summary>Presses the default button of the top popup, as Enter does; false when there is none to press now.</summary>
-    internal static bool PressDefault() =>
-        UIManager.Instance.TopPopup is { } popup && PressKeyed(popup, Key.Enter);
+    /// <summary>The default button of the top popup (the one Enter presses) when it can be pressed now.</summary>
+    internal static Button? DefaultButton() =>
+        UIManager.Instance.TopPopup is { } popup ? Keyed(popup, Key.Enter) : null;
 
-    /// <summary>Presses the first button at or under <paramref name="root"/> that has the key and can be pressed now.</summary>
-    static bool PressKeyed(GameObject root, Key key)
+    /// <summary>The first button at or under <paramref name="root"/> that has the key and can be pressed now.</summary>
+    static Button? Keyed(GameObject root, Key key)
     {
-        if (!root.ActiveSelf) return false;
-        if (root.GetComponent<Button>() is { } button && button.Key == key && button.Press()) return true;
+        if (!root.ActiveSelf) return null;
+        if (root.GetComponent<Button>() is { CanPress: true } button && button.Key == key) return button;
         foreach (var child in root.Transform.Children)
-            if (PressKeyed(child.GameObject, key)) return true;
-        return false;
+            if (Keyed(child.GameObject, key) is { } found) return found;
+        return null;
     }
 }
