@@ -32,6 +32,11 @@ public static class GameContent
         t.Register(ConfettTemplate.RainName, ConfettTemplate.BuildRain);
         t.Register("GamePanel", PanelTemplates.BuildGamePanel);
         t.Register("LevelEndPopup", PanelTemplates.BuildLevelEndPopup);
+        t.Register(Screens.SettingPopup.Name, SettingsPopupTemplate.Build);
+        t.Register(Screens.LevelPopup.Name, LevelPopupTemplate.Build);
+        t.Register(LevelPopupTemplate.EntryName, LevelPopupTemplate.BuildEntry);
+        t.Register(Screens.SpecialPopup.Name, SpecialPopupTemplate.Build);
+        t.Register(Screens.SurePopup.Name, SurePopupTemplate.Build);
 
         world.Scenes.Register(GameScene.Name, GameScene.Build);
     }
