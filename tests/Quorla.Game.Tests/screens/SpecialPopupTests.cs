@@ -86,4 +86,21 @@ public class SpecialPopupTests
         Assert.Equal(10011, LevelManager.Instance.GetNowLevel());
         Assert.Equal(1, game.Analytics.Entries.Count(e => e == "special_play"));
     }
+
+    [Fact]
+    public void The_caption_hides_while_the_offer_is_open_and_comes_back_over_the_special_level()
+    {
+        var game = PopupHarness.Scene(10, 10);
+        var screen = game.Game.m_canvas.Find(GameManager.GamePanelName)!.GameObject.GetComponent<GamePanel>()!;
+        game.Game.m_isSpecial = true;
+        var popup = game.Open<SpecialPopup>(SpecialPopup.Name);
+        Assert.False(screen.m_levelText.GameObject.ActiveSelf);
+
+        game.Host.Click(popup.m_playButton);
+
+        Assert.True(screen.m_levelText.GameObject.ActiveSelf);
+        Assert.Equal(GamePanel.SpecialCaption, screen.m_levelText.Text);
+        Assert.True(screen.m_goBackButton.GameObject.ActiveSelf);
+        Assert.False(screen.m_menubtn.GameObject.ActiveSelf);
+    }
 }
