@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 
 namespace Quorla.Game.Content;
 
@@ -15,8 +16,9 @@ internal static class LevelPopupTemplate
     public const float EntryWidth = 600f;
     public const float EntryHeight = 150f;
     const float CardWidth = 860f;
-    const float CardMargin = 100f; // above and below the card
-    const float ListTop = 200f, ListBottom = 250f; // inside the card
+    // The card keeps clear of the banner strip below and leaves a little of the game screen above.
+    const float CardTop = 90f, CardBottom = HouseBannerView.Height + 30f;
+    const float ListTop = 230f, ListBottom = 250f; // inside the card
 
     public static GameObject Build()
     {
@@ -27,11 +29,12 @@ internal static class LevelPopupTemplate
         var cardRect = card.AddComponent<RectTransform>();
         cardRect.AnchorMin = new Vector2(0.5f, 0f);
         cardRect.AnchorMax = new Vector2(0.5f, 1f);
-        cardRect.SizeDelta = new Vector2(CardWidth, -2f * CardMargin);
-        card.AddComponent<Image>().Sprite = Art.Panel(CardWidth / (1920f - 2f * CardMargin));
+        cardRect.SizeDelta = new Vector2(CardWidth, -(CardTop + CardBottom));
+        cardRect.AnchoredPosition = new Vector2(0f, (CardBottom - CardTop) / 2f);
+        card.AddComponent<Image>().Sprite = Art.Panel(CardWidth / (1920f - CardTop - CardBottom));
 
         var title = PopupParts.Text(card, "Title", "Levels", Vector2.Zero, CardWidth - 120f, 80f);
-        Pin(title.GameObject, top: true, 110f);
+        Pin(title.GameObject, top: true, 135f);
 
         var view = new GameObject("Levels", card.Transform);
         var viewRect = view.AddComponent<RectTransform>();
