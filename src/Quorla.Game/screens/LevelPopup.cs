@@ -6,7 +6,8 @@ namespace Quorla.Game.Screens;
 
 /// <summary>
 /// The list of all 300 levels, opened from the settings popup. Every opening binds the entries afresh from
-/// the highest and the current level, and starts at level 1. Arrows, Page Up/Down, Home and End scroll it.
+/// the highest and the current level, and starts at level 1. Arrows, Page Up/Down, Home and End scroll it;
+/// the corner cross (Esc) does what OK does.
 /// </summary>
 public sealed class LevelPopup : Panel
 {
@@ -18,6 +19,7 @@ public sealed class LevelPopup : Panel
     /// <summary>The entry template's object; the list makes its entries itself.</summary>
     public GameObject? m_levelItem;
     public RecyclingList m_verticalScroll = null!;
+    internal Button m_closeButton = null!;
 
     private LevelManager levels => LevelManager.Instance;
 
@@ -28,6 +30,8 @@ public sealed class LevelPopup : Panel
         World.Ui.ForceUpdateCanvases();
         m_okbtn.OnClick.RemoveAllListeners();
         m_okbtn.OnClick.AddListener(OnOKButtonClicked);
+        m_closeButton.OnClick.RemoveAllListeners();
+        m_closeButton.OnClick.AddListener(OnOKButtonClicked);
         InitVerticalScroll();
     }
 
@@ -40,12 +44,12 @@ public sealed class LevelPopup : Panel
         OnBottonClickedAudio();
         uimanaer.HidedPopup(GameObject.Name);
         m_okbtn.OnClick.RemoveAllListeners();
+        m_closeButton.OnClick.RemoveAllListeners();
     }
 
     protected override void Update()
     {
-        // Nothing opens above the list but an ad, and while one covers the game the keys are its own.
-        if (HouseAdNetwork.CoversGame(World)) return;
+        if (uimanaer.TopPopup != GameObject || HouseAdNetwork.CoversGame(World)) return;
         foreach (var key in ScrollKeys)
             if (World.Input.WasPressed(key)) m_verticalScroll.ScrollByKey(key);
     }

@@ -78,4 +78,26 @@ public class SettingPopupTests
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.False(game.Bottle(0).GetComponent<BoxCollider2D>()!.Enabled);
     }
+
+    [Fact]
+    public void S_V_and_L_press_their_buttons_and_the_corner_cross_closes_like_OK()
+    {
+        var game = PopupHarness.Scene(3, 3);
+        var popup = game.Open<SettingPopup>(SettingPopup.Name);
+        int clicks = game.Clicks();
+
+        game.Host.PressKey(Key.S);
+        game.Host.PressKey(Key.V);
+        Assert.False(AudioController.Instance.m_hasAudio);
+        Assert.False(VibrateManager.Instance.isoff);
+        Assert.Equal(clicks + 1, game.Clicks()); // S clicks as it switches sound off; V then clicks silently
+        game.Host.Click(popup.m_closeButton);
+        Assert.False(PopupHarness.IsOpen(SettingPopup.Name));
+
+        game.Open<SettingPopup>(SettingPopup.Name);
+        game.Host.PressKey(Key.L);
+        Assert.True(PopupHarness.IsOpen(LevelPopup.Name));
+        game.Host.PressKey(Key.S); // the list is on top now: the settings' keys rest
+        Assert.False(AudioController.Instance.m_hasAudio);
+    }
 }

@@ -18,23 +18,20 @@ internal static class LevelPopupTemplate
     const float CardWidth = 860f;
     // The card keeps clear of the banner strip below and leaves a little of the game screen above.
     const float CardTop = 90f, CardBottom = HouseBannerView.Height + 30f;
-    const float ListTop = 230f, ListBottom = 250f; // inside the card
+    const float ListTop = 210f, ListBottom = 250f; // inside the card
 
     public static GameObject Build()
     {
-        var root = PopupParts.Root(LevelPopup.Name);
+        var root = Kit.Popup(LevelPopup.Name);
         var popup = root.AddComponent<LevelPopup>();
 
-        var card = new GameObject("Card", root.Transform);
-        var cardRect = card.AddComponent<RectTransform>();
-        cardRect.AnchorMin = new Vector2(0.5f, 0f);
-        cardRect.AnchorMax = new Vector2(0.5f, 1f);
-        cardRect.SizeDelta = new Vector2(CardWidth, -(CardTop + CardBottom));
-        cardRect.AnchoredPosition = new Vector2(0f, (CardBottom - CardTop) / 2f);
-        card.AddComponent<Image>().Sprite = Art.Panel(CardWidth / (1920f - CardTop - CardBottom));
-
-        var title = PopupParts.Text(card, "Title", "Levels", Vector2.Zero, CardWidth - 120f, 80f);
-        Pin(title.GameObject, top: true, 135f);
+        var card = Kit.Card(root.Transform, new Vector2(CardWidth, 0f));
+        card.AnchorMin = new Vector2(0.5f, 0f);
+        card.AnchorMax = new Vector2(0.5f, 1f);
+        card.SizeDelta = new Vector2(CardWidth, -(CardTop + CardBottom));
+        card.AnchoredPosition = new Vector2(0f, (CardBottom - CardTop) / 2f);
+        Kit.Title(card.Transform, "Levels");
+        popup.m_closeButton = SettingsPopupTemplate.CornerClose(card);
 
         var view = new GameObject("Levels", card.Transform);
         var viewRect = view.AddComponent<RectTransform>();
@@ -42,8 +39,7 @@ internal static class LevelPopupTemplate
         viewRect.AnchorMax = new Vector2(0.5f, 1f);
         viewRect.SizeDelta = new Vector2(EntryWidth + 80f, -(ListTop + ListBottom));
         viewRect.AnchoredPosition = new Vector2(0f, (ListBottom - ListTop) / 2f);
-        var well = view.AddComponent<Image>();
-        well.Color = new Rgba(0.08f, 0.05f, 0.2f, 0.45f);
+        view.AddComponent<Image>().Color = new Rgba(0.08f, 0.05f, 0.2f, 0.45f);
         var list = view.AddComponent<RecyclingList>();
         list.EntryTemplate = Templates.Folder + EntryName;
         list.EntryHeight = EntryHeight;
@@ -51,8 +47,8 @@ internal static class LevelPopupTemplate
         list.WheelStep = EntryHeight + list.Spacing;
         popup.m_verticalScroll = list;
 
-        popup.m_okbtn = PopupParts.Button(card, "OK", "OK", ButtonColour.Green, Vector2.Zero, width: 520f, height: 150f);
-        Pin(popup.m_okbtn.GameObject, top: false, 130f);
+        popup.m_okbtn = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter);
+        popup.m_okbtn.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
         return root;
     }
 
@@ -64,19 +60,12 @@ internal static class LevelPopupTemplate
         var item = root.AddComponent<LevelMenuItem>();
         item.m_baceImage = root.AddComponent<Image>();
         item.m_baceImage.Sprite = Art.LevelEntry(0);
-        item.m_levelText = PopupParts.Text(root, "Number", "", new Vector2(0f, 6f), EntryWidth - 260f, 72f);
-        item.m_clock = PopupParts.Picture(root, "Clock", Art.Clock, new Vector2(0f, 6f), 96f);
-        item.m_select = PopupParts.Picture(root, "Select", Art.Check, new Vector2(EntryWidth / 2f - 90f, 6f), 84f);
+        item.m_levelText = Kit.Text(root.Transform, "", 72f, TextFit.Shrink, new Vector2(EntryWidth - 280f, 100f), "Number");
+        item.m_levelText.Rect().AnchoredPosition = new Vector2(0f, 6f);
+        item.m_clock = Kit.Picture(root.Transform, Art.Clock, new Vector2(96f, 96f), "Clock").GameObject;
+        item.m_clock.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 6f);
+        item.m_select = Kit.Picture(root.Transform, Art.Check, new Vector2(84f, 84f), "Select").GameObject;
+        item.m_select.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryWidth / 2f - 90f, 6f);
         return root;
-    }
-
-    /// <summary>Holds an element at that distance (centre) from the top or the bottom edge of its parent.</summary>
-    static void Pin(GameObject go, bool top, float distance)
-    {
-        var rect = go.GetComponent<RectTransform>()!;
-        float y = top ? 1f : 0f;
-        rect.AnchorMin = new Vector2(0.5f, y);
-        rect.AnchorMax = new Vector2(0.5f, y);
-        rect.AnchoredPosition = new Vector2(0f, top ? -distance : distance);
     }
 }

@@ -4,21 +4,27 @@ using Quorla.Game.Screens;
 
 namespace Quorla.Game.Content;
 
-/// <summary>"SpecialPopup": three stars over the offer, then play and skip.</summary>
+/// <summary>"SpecialPopup": three stars over the offer, then play (Enter) and skip (Esc).</summary>
 internal static class SpecialPopupTemplate
 {
     public static GameObject Build()
     {
-        var root = PopupParts.Root(SpecialPopup.Name);
+        var root = Kit.Popup(SpecialPopup.Name);
         var popup = root.AddComponent<SpecialPopup>();
-        var card = PopupParts.Card(root, "Special Level", 860f, 1100f);
-        PopupParts.Picture(card, "StarLeft", Art.Star, new Vector2(-200f, 200f), 130f);
-        PopupParts.Picture(card, "StarRight", Art.Star, new Vector2(200f, 200f), 130f);
-        PopupParts.Picture(card, "Star", Art.Star, new Vector2(0f, 240f), 220f);
-        PopupParts.Text(card, "Line1", "A bonus level with bottles", new Vector2(0f, 40f), 760f, 50f);
-        PopupParts.Text(card, "Line2", "of a different height!", new Vector2(0f, -30f), 760f, 50f);
-        popup.m_playButton = PopupParts.Button(card, "Play", "Play", ButtonColour.Green, new Vector2(0f, -200f), PopupArt.PlayIcon);
-        popup.m_skipButton = PopupParts.Button(card, "Skip", "Skip", ButtonColour.Orange, new Vector2(0f, -400f), PopupArt.SkipIcon);
+        var card = Kit.Card(root.Transform, new Vector2(840f, 1060f));
+        Kit.Title(card.Transform, "Special Level");
+        Star(card, -210f, 190f, 130f);
+        Star(card, 210f, 190f, 130f);
+        Star(card, 0f, 230f, 220f);
+        Kit.Text(card.Transform, "A bonus level with bottles of a different height!").Rect()
+            .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
+        popup.m_playButton = Kit.Button(card.Transform, "Play", "Play", PopupArt.PlayIcon, key: Key.Enter);
+        popup.m_playButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f));
+        popup.m_skipButton = Kit.Button(card.Transform, "Skip", "Skip", PopupArt.SkipIcon, ButtonStyle.Secondary, Key.Escape);
+        popup.m_skipButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f));
         return root;
     }
+
+    static void Star(RectTransform card, float x, float y, float size) =>
+        Kit.Picture(card.Transform, Art.Star, new Vector2(size, size), "Star").Rect().At(new Vector2(0.5f, 0.5f), new Vector2(x, y));
 }

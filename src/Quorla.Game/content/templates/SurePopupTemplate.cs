@@ -4,18 +4,21 @@ using Quorla.Game.Screens;
 
 namespace Quorla.Game.Content;
 
-/// <summary>"SurePopup": the question, then stay (close) and quit.</summary>
+/// <summary>"SurePopup": the question, then stay (close, Esc) and quit (Enter).</summary>
 internal static class SurePopupTemplate
 {
     public static GameObject Build()
     {
-        var root = PopupParts.Root(SurePopup.Name);
+        var root = Kit.Popup(SurePopup.Name);
         var popup = root.AddComponent<SurePopup>();
-        var card = PopupParts.Card(root, "Leave this level?", 860f, 900f);
-        PopupParts.Text(card, "Line1", "You go on to the next level", new Vector2(0f, 150f), 760f, 50f);
-        PopupParts.Text(card, "Line2", "and this bonus level is gone.", new Vector2(0f, 80f), 760f, 50f);
-        popup.m_closeButton = PopupParts.Button(card, "Close", "Keep playing", ButtonColour.Green, new Vector2(0f, -110f));
-        popup.m_quitButton = PopupParts.Button(card, "Quit", "Quit", ButtonColour.Pink, new Vector2(0f, -310f), PopupArt.QuitIcon);
+        var card = Kit.Card(root.Transform, new Vector2(840f, 880f));
+        Kit.Title(card.Transform, "Leave this level?");
+        Kit.Text(card.Transform, "You go on to the next level and this bonus level is gone.").Rect()
+            .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
+        popup.m_closeButton = Kit.Button(card.Transform, "Close", "Keep playing", key: Key.Escape);
+        popup.m_closeButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f));
+        popup.m_quitButton = Kit.Button(card.Transform, "Quit", "Quit", PopupArt.QuitIcon, ButtonStyle.Secondary, Key.Enter);
+        popup.m_quitButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -280f));
         return root;
     }
 }
