@@ -250,7 +250,7 @@ public sealed class EditorTests : IDisposable
             // Each spot is the bottom centre of its bottle.
             foreach (var spot in layout.Transform.Children)
                 Assert.True(camera.WorldToScreen(new System.Numerics.Vector2(spot.Position.X, spot.Position.Y), width, height).Y < show.Y,
-                    $"a bottle of layout {n}/{h} reaches down to the show button {show}: {camera.WorldToScreen(new System.Numerics.Vector2(spot.Position.X, spot.Position.Y), width, height).Y}");
+                    $"a bottle of layout {n}/{h} reaches down to the show button");
             LoadManager.Instance.Add(layout);
         }
 

@@ -5,8 +5,8 @@ using Quorla.Game.Levels;
 namespace Quorla.Game.Content;
 
 /// <summary>
-/// The level editor for designers: a small show button in the lower right corner, above the banner strip
-/// and clear of the board, and the panel that it opens across the top of the screen. Each input row reads
+/// The level editor for designers: a small show button in the lower right corner, between the banner strip
+/// and the board, and the panel that it opens across the top of the screen. Each input row reads
 /// caption, current value, input field, Apply, and a short note when the input changed nothing.
 /// </summary>
 internal static class EditorTemplate
@@ -37,9 +37,9 @@ internal static class EditorTemplate
         // The component wakes when the scene's build returns, after every field below is set.
         var editor = root.AddComponent<Test>();
 
-        editor.showBtn = KeyButton(root.Transform, "showBtn", "Editor", new Vector2(280f, 100f));
-        // Lower right, above the banner strip and the key line, clear of the board.
-        editor.showBtn.Rect().At(new Vector2(1f, 0f), new Vector2(-24f, Services.HouseBannerView.Height + 100f));
+        // Lower right, in the strip between the banner and the lowest bottle any board can have.
+        editor.showBtn = Kit.Button(root.Transform, "showBtn", "Editor  F2", style: ButtonStyle.Secondary, size: new Vector2(250f, 56f));
+        editor.showBtn.Rect().At(new Vector2(1f, 0f), new Vector2(-20f, Services.HouseBannerView.Height + 3f));
 
         // The card takes every press on it, so the board below never sees them.
         var panelRect = Kit.Card(root.Transform, new Vector2(PanelWidth, 100f), "Panel");
