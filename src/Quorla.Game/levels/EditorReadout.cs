@@ -33,6 +33,8 @@ public sealed class EditorReadout
         }
     }
 
+    static string States(int n) => string.Create(CultureInfo.InvariantCulture, $"{n} {(n == 1 ? "state" : "states")}");
+
     /// <summary>The lines to show; <paramref name="level"/> is the level number typed, none when there is no number.</summary>
     public IReadOnlyList<(string Text, bool Warning)> Lines(int? level)
     {
@@ -47,7 +49,7 @@ public sealed class EditorReadout
             var result = check.Result;
             lines.Add(check.ExtraCells switch
             {
-                0 => (string.Create(inv, $"Solvable: yes ({result.States} states searched)"), false),
+                0 => (string.Create(inv, $"Solvable: yes ({States(result.States)} searched)"), false),
                 -1 when result.Status == SolveStatus.GaveUp => (string.Create(inv, $"Solvable: unknown, the solver gave up after {result.States} states"), true),
                 -1 => (string.Create(inv, $"Solvable: NO, not even with the extra tube ({result.States} states)"), true),
                 _ => (string.Create(inv, $"Solvable: only with the extra tube ({check.Verdict}, {result.States} states)"), true),
