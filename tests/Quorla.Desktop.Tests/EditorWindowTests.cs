@@ -28,7 +28,7 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
     {
         var at = PanelLayout();
         // No interstitial over the replayed board.
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{"ads": {"banner": "never", "interstitial": "never"}}""");
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"ads": {"banner": "always", "interstitial": "never"}}""");
         using var game = QuorlaProcess.Start(display, "--editor", "--data-dir", data, "--level", Level.ToString(), "--window", $"{Width}x{Height}");
         game.WaitForLog(data, "first frame drawn");
         string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
@@ -52,7 +52,8 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         var board = new RectF(0, panel.YMax + 10, Width, Height * 0.65f - panel.YMax);
         var before = WindowShot.Take(display, window);
         Tools.Run(display, "xdotool", "key", "r");
-        WaitForPicture(game, window, p => p.PixelsDifferentFrom(before, 0, (int)board.Y, Width, (int)board.Height) > 3_000, "the new board");
+        Keep(before, "editor-before.png");
+        Keep(WaitForPicture(game, window, p => p.PixelsDifferentFrom(before, 0, (int)board.Y, Width, (int)board.Height) > 3_000, "the new board"), "editor-after.png");
 
         Type(window, at["levelText"], $"{Record.levelIndex}");
         Type(window, at["messageText"], Record.message);
@@ -61,6 +62,7 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         string levelsFile = Path.Combine(data, "quorlaleveldata.txt");
         WaitFor(game, () => Stored() is [var r] && Same(r, Record), "the record under the key");
         Assert.True(LevelsJson.Read(File.ReadAllText(levelsFile)).levelDataArray is [var saved] && Same(saved, Record), File.ReadAllText(levelsFile));
+        Keep(WindowShot.Take(display, window), "editor.png");
         game.Terminate();
         Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
 
@@ -71,6 +73,13 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         var verify = QuorlaProcess.Run(null, "levels", "verify", "--levels", merged, "--from", "2", "--to", "100");
         Assert.True(verify.Code == 0, verify.Output);
         Assert.Matches(@"\n +12 +6 +4  yes ", verify.Output);
+    }
+
+    /// <summary>With QUORLA_PICTURES set to a folder, the pictures for the readme are saved there.</summary>
+    static void Keep(Png picture, string name)
+    {
+        if (Environment.GetEnvironmentVariable("QUORLA_PICTURES") is { Length: > 0 } folder)
+            PngWriter.Save(picture, Path.Combine(folder, name));
     }
 
     static bool Same(LevelData a, LevelData b) =>
