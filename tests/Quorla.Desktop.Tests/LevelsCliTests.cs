@@ -79,6 +79,9 @@ public class LevelsCliTests
     [InlineData("levels show", "argument missing")]
     [InlineData("levels verify --from 1 --to 5", "1 to 5")]
     [InlineData("levels verify --from 50 --to 301", "50 to 301")]
+    [InlineData("levels verify --levels /nonexistent/levels.json", "could not read /nonexistent/levels.json")]
+    [InlineData("levels merge", "argument missing")]
+    [InlineData("levels merge /nonexistent/saved.txt", "could not read /nonexistent/saved.txt")]
     public void Bad_input_gets_a_clear_error_and_exit_code_2(string commandLine, string mentioned)
     {
         var run = Quorla(commandLine.Split(' '));

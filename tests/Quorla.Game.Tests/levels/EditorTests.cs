@@ -140,6 +140,9 @@ public sealed class EditorTests : IDisposable
         Assert.Equal([$"{record.bottleCount}", $"{record.randomCount}", $"{record.randomStart}"],
             new[] { Editor.defutBottleCount, Editor.defutRandomIndex, Editor.defutRandomStart }.Select(l => l.Text));
 
+        // The editor is drawn above the game screen and every other panel on the canvas.
+        Assert.Same(Editor.Transform, game.Game.m_canvas.GetChild(game.Game.m_canvas.ChildCount - 1));
+
         Apply(game, Editor.bottleText!, Editor.bottleBtn, "9");
         Assert.Equal("9", Editor.defutBottleCount.Text);
     }

@@ -73,7 +73,6 @@ internal static class EditorTemplate
         y += RowHeight + RowGap;
 
         editor.m_status = Text(panel, "Status", "", Pad, y, PanelWidth - 2 * Pad, 36f, NoteFont, TextAlign.Left, Muted);
-        editor.m_readoutColour = Rgba.White;
         y += 36f + RowGap;
         for (int i = 0; i < ReadoutLines; i++)
         {
