@@ -4,6 +4,8 @@ namespace Quorla.Engine;
 
 public sealed partial class UiSystem
 {
+    /// <summary>How much bigger a button is drawn under the mouse, and smaller while held, unless it says otherwise.</summary>
+    public const float HoverScale = 1.05f, PressedScale = 0.95f;
     /// <summary>One sprite pixel at 100 pixels per unit spans one canvas unit, as the art is made for the 1080-wide canvas.</summary>
     const float CanvasUnitsPerSpriteUnit = 100f;
 
