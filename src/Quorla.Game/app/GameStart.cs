@@ -16,8 +16,13 @@ public static class GameStart
         if (level is { } n && Problem(n) is { } problem) return problem;
         ServicesStart.Run(world);
         var levels = LevelManager.Instance;
-        if (level is { } chosen) levels.SetNowLevel(chosen);
-        if (levels.GetNowLevel() == 1) SkipTutorial(levels);
+        // What the start stores (a chosen level, a repaired one, the tutorial skipped) lands in one write.
+        using (world.Prefs.Batch())
+        {
+            if (level is { } chosen) levels.SetNowLevel(chosen);
+            levels.RepairNowLevel();
+            if (levels.GetNowLevel() == 1) SkipTutorial(levels);
+        }
         world.LoadSceneNow(GameScene.Name);
         return null;
     }
@@ -34,11 +39,7 @@ public static class GameStart
     /// <summary>Why a level number cannot be played, or none when it can.</summary>
     public static string? Problem(int level)
     {
-        var levels = LevelManager.Instance;
-        if (level >= 1 && level <= LevelManager.LastLevel && (level <= 2 || levels.GetLevel(level) != null)) return null;
-        int ordinary = level - LevelManager.SpecialOffset;
-        // A special level follows an ordinary multiple of five and borrows the next level's bottle count.
-        if (ordinary > 0 && ordinary % 5 == 0 && levels.GetSpecialRecord(level) != null) return null;
+        if (LevelManager.Instance.IsPlayable(level)) return null;
         return $"there is no level {level}: levels are 1 to {LevelManager.LastLevel}, and the special levels " +
                $"{LevelManager.SpecialOffset + 5} to {LevelManager.SpecialOffset + LevelManager.LastLevel - 5} in steps of 5";
     }
