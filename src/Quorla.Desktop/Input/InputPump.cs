@@ -13,6 +13,9 @@ public sealed class InputPump
     /// <summary>True when F11 went down this frame (the host toggles fullscreen on it).</summary>
     public bool FullscreenToggled { get; private set; }
 
+    /// <summary>True once Ctrl+Q has been pressed: the host ends the run as if the window were closed.</summary>
+    public bool QuitPressed { get; private set; }
+
     public void Pump(InputQueue input)
     {
         FullscreenToggled = false;
@@ -50,6 +53,11 @@ public sealed class InputPump
     void PushKey(KeyboardKey raw, InputQueue input)
     {
         if (raw == KeyboardKey.F11) FullscreenToggled = true;
+        if (raw == KeyboardKey.Q && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        {
+            QuitPressed = true;
+            return;
+        }
         var key = KeyMap.From(raw);
         if (key != Key.None) input.Push(new KeyDown(key));
     }

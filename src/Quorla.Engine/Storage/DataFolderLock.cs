@@ -13,9 +13,17 @@ public sealed class DataFolderLock : IDisposable
 
     DataFolderLock(FileStream stream) => this.stream = stream;
 
+    // What a file held by another process answers: EWOULDBLOCK on Unix, a sharing violation on Windows.
+    const int HeldElsewhereUnix = 11;
+    const int HeldElsewhereWindows = unchecked((int)0x80070020);
+
     /// <summary>Takes the folder's lock; none, with the reason, when another game holds it or the file cannot be made.</summary>
-    public static DataFolderLock? TryTake(string folder, out string problem)
+    public static DataFolderLock? TryTake(string folder, out string problem) => TryTake(folder, out problem, out _);
+
+    /// <param name="busy">True when the lock failed because another game holds it, false when the folder is unusable.</param>
+    public static DataFolderLock? TryTake(string folder, out string problem, out bool busy)
     {
+        busy = false;
         string path = Path.Combine(folder, FileName);
         try
         {
@@ -23,11 +31,12 @@ public sealed class DataFolderLock : IDisposable
             problem = "";
             return new DataFolderLock(stream);
         }
-        catch (IOException)
+        catch (IOException e) when (e.HResult is HeldElsewhereUnix or HeldElsewhereWindows)
         {
+            busy = true;
             problem = $"another Quorla is already running on the data folder {folder}; close it first, or pick another folder with --data-dir";
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"the data folder {folder} cannot be used: {e.Message}";
         }
