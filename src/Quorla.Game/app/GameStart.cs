@@ -1,11 +1,16 @@
 using Quorla.Engine;
+using Quorla.Game.Board;
 using Quorla.Game.Levels;
+using Quorla.Game.Screens;
 
 namespace Quorla.Game.App;
 
 /// <summary>Which level a run of the game opens on.</summary>
 public static class GameStart
 {
+    /// <summary>What the player is told, once per outage, when the data folder stops taking writes.</summary>
+    public const string CannotSaveText = "Your progress can't be saved: the data folder can't be written.";
+
     /// <summary>
     /// Starts the services, makes <paramref name="level"/> (when given) the current level and opens the game
     /// scene. Level 1 is the tutorial's; until the tutorial is in, it opens as level 2, as the tutorial
@@ -24,7 +29,20 @@ public static class GameStart
             if (levels.GetNowLevel() == 1) SkipTutorial(levels);
         }
         world.LoadSceneNow(GameScene.Name);
+        TellWhenProgressCannotBeSaved(world);
         return null;
+    }
+
+    /// <summary>
+    /// The store reports an outage once; the player hears of it in a toast over the board. A write can fail in
+    /// the middle of anything, so the toast waits for the next frame.
+    /// </summary>
+    static void TellWhenProgressCannotBeSaved(World world)
+    {
+        world.Prefs.WriteFailed = _ =>
+        {
+            if (GameManager.InstanceOrNull is { } game) game.Invoke(() => Toast.Show(CannotSaveText), 0f);
+        };
     }
 
     /// <summary>What the tutorial's last button does: level 2 current, and the profile raised to it.</summary>

@@ -79,4 +79,27 @@ public class StoredProgressTests
         Assert.Equal([(3, 3)], midway);
         Assert.Equal((4, 4), OnDisk());
     }
+
+    [Fact]
+    public void A_data_folder_that_stops_taking_writes_is_told_to_the_player_once_per_outage()
+    {
+        var host = Start(7, 9);
+        Assert.Null(GameStart.Open(host.World, level: null));
+        host.Frame();
+        string file = Path.Combine(host.Platform.DataFolder, "prefs.json");
+        int Toasts() => host.World.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Quorla.Engine.Label>()?.Text == GameStart.CannotSaveText);
+        File.Delete(file);
+        Directory.CreateDirectory(file); // in the file's way: every write fails
+
+        for (int i = 0; i < 5; i++)
+        {
+            host.World.Prefs.SetInt("HasAdsTime", i);
+            host.Advance(0.2);
+        }
+
+        Assert.Equal(1, Toasts());
+        Assert.Single(host.Platform.Log.Lines, l => l.Contains("preferences could not be written"));
+        host.Advance(3);
+        Assert.Equal(0, Toasts());
+    }
 }
