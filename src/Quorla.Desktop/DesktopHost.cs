@@ -90,6 +90,7 @@ public sealed class DesktopHost
             log.Error("could not open a window: a display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run)");
             return 1;
         }
+        WindowIcon.Apply();
         try { return Loop(FitToMonitor(size)); }
         catch (Exception e)
         {
