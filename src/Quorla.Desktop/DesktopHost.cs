@@ -91,6 +91,8 @@ public sealed class DesktopHost
             return 1;
         }
         WindowIcon.Apply();
+        PressCounter.Install();
+        if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
         try { return Loop(FitToMonitor(size)); }
         catch (Exception e)
         {
