@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quorla.Game.Levels;
 
 namespace Quorla.Desktop.Cli;
 
@@ -35,7 +36,7 @@ public static class DesktopCommand
         };
         var screenshot = new Option<string>("--screenshot")
         {
-            Description = $"Save a PNG picture of the window to FILE after the last frame, then exit (with --frames N; default {DesktopOptions.DefaultScreenshotFrames} frames).",
+            Description = $"Save a PNG picture of the window to FILE (ending in .png) after the last frame, then exit (with --frames N; default {DesktopOptions.DefaultScreenshotFrames} frames).",
             HelpName = "FILE",
         };
         screenshot.Validators.Add(result =>
@@ -54,7 +55,8 @@ public static class DesktopCommand
         var level = new Option<int?>("--level")
         {
             Description = "Start on this level and make it the current one, as picking it from the level list does: " +
-                          "1 to 300, or a special level 10005 to 10295 in steps of 5.",
+                          $"1 to {LevelManager.LastLevel}, or a special level {LevelManager.SpecialOffset + 5} to " +
+                          $"{LevelManager.SpecialOffset + LevelManager.LastLevel - 5} in steps of 5.",
             HelpName = "N",
             CustomParser = AtLeastOne,
         };
