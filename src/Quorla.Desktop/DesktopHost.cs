@@ -45,6 +45,7 @@ public sealed class DesktopHost
         }
         using var held = DataFolderLock.TryTake(dataFolder, out string problem, out bool busy);
         if (held == null) return Refuse(problem, busy ? 1 : DesktopCommand.UsageError);
+        if (DataFolder.WriteProblem(dataFolder) is { } unwritable) return Refuse(unwritable, DesktopCommand.UsageError);
         if (LevelCheck.Problem(options.Level) is { } level) return Refuse("--level: " + level, DesktopCommand.UsageError);
         if (options.Screenshot is { } shot && ScreenshotFolderProblem(shot) is { } folder)
             return Refuse("--screenshot: " + folder, DesktopCommand.UsageError);

@@ -87,4 +87,13 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal(2, told.Count);
         Assert.Equal(2, log.Lines.Count(l => l.Contains("[error]")));
     }
+
+    [Fact]
+    public void A_folder_that_takes_no_new_files_is_found_out_and_a_usable_one_is_left_as_it_was()
+    {
+        Assert.Contains("cannot be written", DataFolder.WriteProblem("/proc/self"));
+
+        Assert.Null(DataFolder.WriteProblem(folder.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
 }
