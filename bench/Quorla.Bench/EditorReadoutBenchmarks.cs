@@ -54,7 +54,7 @@ public class EditorReadoutBenchmarks
         if (check.ExtraCells == 0) throw new InvalidOperationException("the board was won alone; pick another");
     }
 
-    LevelCheck Readout(InputField field, Button apply, int value)
+    BoardCheck Readout(InputField field, Button apply, int value)
     {
         field.Text = value.ToString();
         apply.Press();

@@ -59,7 +59,7 @@ internal static class LevelsMerge
                     blocked = true;
                     continue;
                 }
-                var check = LevelCheck.Run(solver, LevelBoards.OrdinaryHeight, cells => LevelBoards.Start(record, LevelBoards.OrdinaryHeight, record.levelIndex, cells));
+                var check = BoardCheck.Run(solver, LevelBoards.OrdinaryHeight, cells => LevelBoards.Start(record, LevelBoards.OrdinaryHeight, record.levelIndex, cells));
                 if (PlayProblem(record, check) is { } play)
                 {
                     config.Error.WriteLine($"quorla levels merge: {name}: {play}");
@@ -109,7 +109,7 @@ internal static class LevelsMerge
     }
 
     /// <summary>Why the record would make a poor level: no shuffle, no solution without props, or a bottle sorted at the start.</summary>
-    static string? PlayProblem(LevelData record, LevelCheck check)
+    static string? PlayProblem(LevelData record, BoardCheck check)
     {
         if (record.randomCount < 1) return $"a level needs at least 1 random move, not {record.randomCount}";
         if (check.ExtraCells != 0)

@@ -9,7 +9,7 @@ namespace Quorla.Desktop.Cli;
 internal static class LevelsVerify
 {
     /// <summary>One level's answer. ExtraCells is the help the solution needed: 0 none, else the extra bottle's open cells.</summary>
-    internal sealed record Row(int Level, LevelData? Record, int Height, LevelCheck? Check, TimeSpan Time)
+    internal sealed record Row(int Level, LevelData? Record, int Height, BoardCheck? Check, TimeSpan Time)
     {
         public bool SortedAtStart => Check?.SortedAtStart ?? false;
         public SolveResult? Result => Check?.Result;
@@ -83,7 +83,7 @@ internal static class LevelsVerify
         if (LevelBoards.Find(levels, level) is not var (record, height))
             return new Row(level, null, 0, null, TimeSpan.Zero);
         var clock = Stopwatch.StartNew();
-        var check = LevelCheck.Run(solver, height, cells => LevelBoards.Start(record, height, level, cells));
+        var check = BoardCheck.Run(solver, height, cells => LevelBoards.Start(record, height, level, cells));
         return new Row(level, record, height, check, clock.Elapsed);
     }
 

@@ -13,7 +13,7 @@ public sealed class EditorReadout
     readonly Solver solver = new();
 
     /// <summary>The last board's check; none before the first solve or when the colours made no board.</summary>
-    public LevelCheck? Check { get; private set; }
+    public BoardCheck? Check { get; private set; }
     /// <summary>Why the last colours made no board, or none.</summary>
     public string? Problem { get; private set; }
 
@@ -25,7 +25,7 @@ public sealed class EditorReadout
         try
         {
             var first = BoardState.FromLayout(colours, bottles, height);
-            Check = LevelCheck.Run(solver, height, cells => cells == 0 ? first : BoardState.FromLayout(colours, bottles, height, cells));
+            Check = BoardCheck.Run(solver, height, cells => cells == 0 ? first : BoardState.FromLayout(colours, bottles, height, cells));
         }
         catch (ArgumentException e)
         {

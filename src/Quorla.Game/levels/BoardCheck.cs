@@ -8,7 +8,7 @@ namespace Quorla.Game.Levels;
 /// <param name="Result">The last search: alone, or with the most help that was tried.</param>
 /// <param name="ExtraCells">The help the solution needed: 0 none, else the extra bottle's open cells; -1 when none was found.</param>
 /// <param name="SortedBottles">Bottles already full of one colour at the start.</param>
-public sealed record LevelCheck(SolveResult Result, int ExtraCells, int SortedBottles, int Height)
+public sealed record BoardCheck(SolveResult Result, int ExtraCells, int SortedBottles, int Height)
 {
     public bool SortedAtStart => SortedBottles > 0;
 
@@ -16,7 +16,7 @@ public sealed record LevelCheck(SolveResult Result, int ExtraCells, int SortedBo
     public bool Playable => ExtraCells == 0 && !SortedAtStart;
 
     /// <param name="start">The starting position with an extra bottle of that many open cells (0: none).</param>
-    public static LevelCheck Run(Solver solver, int height, Func<int, BoardState> start)
+    public static BoardCheck Run(Solver solver, int height, Func<int, BoardState> start)
     {
         var board = start(0);
         var result = solver.Solve(board);
@@ -29,7 +29,7 @@ public sealed record LevelCheck(SolveResult Result, int ExtraCells, int SortedBo
             result = solver.Solve(start(cells));
         }
         if (!result.Solved) extra = -1;
-        return new LevelCheck(result, extra, board.SortedBottles(), height);
+        return new BoardCheck(result, extra, board.SortedBottles(), height);
     }
 
     /// <summary>"yes", "extra 1", "full extra", "no" or "gave up".</summary>
