@@ -31,7 +31,7 @@ internal static class LevelPopupTemplate
         card.SizeDelta = new Vector2(CardWidth, -(CardTop + CardBottom));
         card.AnchoredPosition = new Vector2(0f, (CardBottom - CardTop) / 2f);
         Kit.Title(card.Transform, "Levels");
-        popup.m_closeButton = SettingsPopupTemplate.CornerClose(card);
+        popup.m_closeButton = PopupLayout.CornerClose(card);
 
         var view = new GameObject("Levels", card.Transform);
         var viewRect = view.AddComponent<RectTransform>();
@@ -47,7 +47,7 @@ internal static class LevelPopupTemplate
         list.WheelStep = EntryHeight + list.Spacing;
         popup.m_verticalScroll = list;
 
-        popup.m_okbtn = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter);
+        popup.m_okbtn = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter, size: PopupLayout.WideButton);
         popup.m_okbtn.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
         return root;
     }
