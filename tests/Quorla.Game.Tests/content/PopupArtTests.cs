@@ -9,6 +9,7 @@ public class PopupArtTests
     {
         ["sound"] = PopupArt.SoundButton, ["vibration"] = PopupArt.VibrateButton, ["off"] = PopupArt.OffMark,
         ["play"] = PopupArt.PlayIcon, ["skip"] = PopupArt.SkipIcon, ["quit"] = PopupArt.QuitIcon, ["list"] = PopupArt.ListIcon,
+        ["focus"] = PopupArt.EntryFocus,
     };
 
     [Theory]
@@ -19,13 +20,14 @@ public class PopupArtTests
     [InlineData("skip", 128)]
     [InlineData("quit", 128)]
     [InlineData("list", 128)]
-    public void Popup_pictures_have_their_size_and_stay_inside_it(string name, int size)
+    [InlineData("focus", 600, 150)]
+    public void Popup_pictures_have_their_size_and_stay_inside_it(string name, int size, int? high = null)
     {
         var s = Pictures[name];
-        Assert.Equal((size, size), (s.Width, s.Height));
+        Assert.Equal((size, high ?? size), (s.Width, s.Height));
         Assert.True(Pixels.BorderAlpha(s) < 0.05f, $"{name} runs into its edge");
         var (left, top, right, bottom) = Pixels.Extent(s);
-        Assert.True(right - left > size / 3 && bottom - top > size / 3, $"{name} is nearly empty");
+        Assert.True(right - left > s.Width / 3 && bottom - top > s.Height / 3, $"{name} is nearly empty");
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Quorla.Game.Content;
 /// <summary>
 /// "LevelPopup": a card as tall as the screen allows, the scrolling list of levels in it and OK below; and
 /// "LevelMenuItem", the list's entry: background, number, the clock of a locked level and the tick of a
-/// passed one. The entry has no button of its own; it gets one when first shown unlocked.
+/// passed one, and the ring of the keyboard's choice. The entry has no button of its own; it gets one when
+/// first shown unlocked.
 /// </summary>
 internal static class LevelPopupTemplate
 {
@@ -66,6 +67,8 @@ internal static class LevelPopupTemplate
         item.m_clock.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 6f);
         item.m_select = Kit.Picture(root.Transform, Art.Check, new Vector2(84f, 84f), "Select").GameObject;
         item.m_select.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryWidth / 2f - 90f, 6f);
+        item.m_focus = Kit.Picture(root.Transform, PopupArt.EntryFocus, new Vector2(EntryWidth + 16f, EntryHeight + 16f), "Focus").GameObject;
+        item.m_focus.SetActive(false);
         return root;
     }
 }
