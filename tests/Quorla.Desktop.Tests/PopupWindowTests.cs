@@ -32,7 +32,7 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
     public void Settings_switch_sound_off_and_on_and_the_level_list_scrolls_and_opens_a_level(int width, int height)
     {
         var layout = new PopupWindowLayout(width, height);
-        Progress(current: 7, highest: 12);
+        Progress(current: 2, highest: 5);
         Launch(width, height);
         var board = Shot();
 
@@ -69,7 +69,7 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         Click(layout.Entry(3));
         WaitFor(() => Stored("Glimbo_LevelData") == 3, "level 3 chosen");
         Assert.Equal(1, Events().Count(e => e == "level_itl_request"));
-        Assert.Equal(12, Highest());
+        Assert.Equal(5, Highest());
         Stop();
     }
 

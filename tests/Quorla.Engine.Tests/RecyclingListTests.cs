@@ -203,4 +203,17 @@ public sealed class RecyclingListTests : IDisposable
         Assert.False(list.ScrollByKey(Key.A));
         Assert.Equal(500f, list.ScrollOffset);
     }
+
+    [Theory]
+    [InlineData(500f, 14, 500f)]  // in view already, if only just: no scroll
+    [InlineData(500f, 15, 590f)]  // below the view: it comes in at the bottom edge
+    [InlineData(500f, 2, 200f)]   // above it: it comes in at the top edge
+    [InlineData(28990f, 400, 28990f)]
+    public void An_entry_brought_into_view_moves_the_list_as_little_as_needed(float from, int index, float offset)
+    {
+        list.SetScrollOffset(from);
+        list.ScrollIntoView(index);
+        Assert.Equal(offset, list.ScrollOffset);
+        AssertEntriesInPlace();
+    }
 }

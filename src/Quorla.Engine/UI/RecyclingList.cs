@@ -63,6 +63,16 @@ public sealed class RecyclingList : Component
 
     public void ScrollBy(float delta) => SetScrollOffset(offset + delta);
 
+    /// <summary>Scrolls as little as needed for the whole entry to be in view.</summary>
+    public void ScrollIntoView(int index)
+    {
+        if (Count == 0) return;
+        Measure();
+        float top = Math.Clamp(index, 0, Count - 1) * Pitch;
+        if (top < offset) SetScrollOffset(top);
+        else if (top + EntryHeight > offset + viewportHeight) SetScrollOffset(top + EntryHeight - viewportHeight);
+    }
+
     /// <summary>
     /// Scrolls the way a desktop list does: the arrows by one entry, Page Up/Down by a view less one entry (so
     /// the entry at the edge stays in sight), Home and End to either end. False for any other key.

@@ -34,6 +34,8 @@ public sealed class LevelMenuItem : Component
     public Button? button;
     public Image m_baceImage = null!;
     public State m_state;
+    /// <summary>The ring shown while the arrow keys have chosen this entry.</summary>
+    internal GameObject m_focus = null!;
 
     private TexturesManager textures => TexturesManager.Instance;
 
@@ -58,6 +60,13 @@ public sealed class LevelMenuItem : Component
             button.OnClick.AddListener(level == 1 ? OnLevel_1_Clicked : OnItemClicked);
         }
         else if (button != null) button.Enabled = false;
+    }
+
+    /// <summary>Rings the entry chosen with the arrow keys; its button, if it has one, then answers Enter.</summary>
+    internal void ShowFocus(bool focused)
+    {
+        m_focus.SetActive(focused);
+        if (button != null) button.Key = focused ? Key.Enter : Key.None;
     }
 
     private void OnItemClicked()

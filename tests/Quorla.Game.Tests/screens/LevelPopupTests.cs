@@ -141,17 +141,17 @@ public class LevelPopupTests
     }
 
     [Fact]
-    public void Keys_scroll_the_list_and_a_drag_over_the_entries_picks_no_level()
+    public void Page_keys_scroll_the_list_and_a_drag_over_the_entries_picks_no_level()
     {
         var (game, popup) = OpenList(30, 30);
         var list = popup.m_verticalScroll;
 
-        game.Host.PressKey(Key.Down);
-        Assert.Equal(list.EntryHeight + list.Spacing, list.ScrollOffset);
         game.Host.PressKey(Key.PageDown);
         Assert.True(list.ScrollOffset > 3 * (list.EntryHeight + list.Spacing));
         game.Host.PressKey(Key.End);
         Assert.Equal(list.MaxScroll, list.ScrollOffset);
+        game.Host.PressKey(Key.PageUp);
+        Assert.True(list.ScrollOffset < list.MaxScroll);
         game.Host.PressKey(Key.Home);
         Assert.Equal(0f, list.ScrollOffset);
 
@@ -160,6 +160,42 @@ public class LevelPopupTests
         Assert.True(list.ScrollOffset > 0f);
         Assert.Equal(30, LevelManager.Instance.GetNowLevel());
         Assert.True(PopupHarness.IsOpen(LevelPopup.Name));
+    }
+
+    static int? Ringed(LevelPopup popup) =>
+        popup.m_verticalScroll.BoundEntries.Where(e => e.Obj.GetComponent<LevelMenuItem>()!.m_focus.ActiveSelf)
+            .Select(e => (int?)e.Index + 1).SingleOrDefault();
+
+    [Fact]
+    public void The_arrows_ring_an_entry_in_view_and_Enter_plays_it_unless_it_is_locked()
+    {
+        var (game, popup) = OpenList(4, 14);
+        var list = popup.m_verticalScroll;
+        Assert.Null(Ringed(popup));
+
+        game.Host.PressKey(Key.Down);
+        Assert.Equal(1, Ringed(popup));
+        for (int i = 0; i < 14; i++) game.Host.PressKey(Key.Down);
+        Assert.Equal(15, Ringed(popup));
+        Assert.True(list.ScrollOffset > 0f, "the ringed entry is scrolled into view");
+        var ring = game.Host.ScreenRectOf(list.EntryAt(14)!.GetComponent<RectTransform>()!);
+        var view = game.Host.ScreenRectOf(list.GameObject.GetComponent<RectTransform>()!);
+        Assert.True(ring.Y >= view.Y && ring.YMax <= view.YMax + 0.5f);
+
+        game.Host.PressKey(Key.Enter); // level 15 is locked: nothing happens, and the list stays
+        Assert.True(PopupHarness.IsOpen(LevelPopup.Name));
+        Assert.Equal(4, LevelManager.Instance.GetNowLevel());
+
+        game.Host.PressKey(Key.Up);
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(14, LevelManager.Instance.GetNowLevel());
+        Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
+
+        game.Open<LevelPopup>(LevelPopup.Name); // opened again: no ring, and Enter is OK's again
+        Assert.Null(Ringed(popup));
+        game.Host.PressKey(Key.Enter);
+        Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
+        Assert.Equal(14, LevelManager.Instance.GetNowLevel());
     }
 
     [Fact]

@@ -35,6 +35,17 @@ public static class PopupArt
     /// <summary>The level list: three rows with a dot before each (128 × 128).</summary>
     public static Sprite ListIcon => Get("icon_list", () => Square("icon_list", 128, c => UiArt.Glyph(c, Rows)));
 
+    /// <summary>The ring around the level-list entry the arrow keys have moved to (600 × 150, as the entry).</summary>
+    public static Sprite EntryFocus => Get("entry_focus", () =>
+    {
+        const float aspect = 4f;
+        var canvas = UiArt.Wide(150, aspect);
+        var ring = Shape.RoundRect(0f, 0f, aspect - 0.14f, 0.84f, 0.46f);
+        canvas.Stroke(ring, 0.14f, Rgba.Hex("#FFF3B0"), 0.45f);
+        canvas.Stroke(ring, 0.07f, Rgba.White);
+        return canvas.ToSprite("entry_focus", 100f, new Vector2(0.5f, 0.5f));
+    });
+
     static Sprite Get(string name, Func<Sprite> make) =>
         Cache.GetOrAdd(name, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 

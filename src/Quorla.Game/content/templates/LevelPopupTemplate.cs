@@ -8,7 +8,8 @@ namespace Quorla.Game.Content;
 /// <summary>
 /// "LevelPopup": a card as tall as the screen allows, the scrolling list of levels in it and OK below; and
 /// "LevelMenuItem", the list's entry: background, number, the clock of a locked level and the tick of a
-/// passed one. The entry has no button of its own; it gets one when first shown unlocked.
+/// passed one, and the ring of the keyboard's choice. The entry has no button of its own; it gets one when
+/// first shown unlocked.
 /// </summary>
 internal static class LevelPopupTemplate
 {
@@ -31,7 +32,7 @@ internal static class LevelPopupTemplate
         card.SizeDelta = new Vector2(CardWidth, -(CardTop + CardBottom));
         card.AnchoredPosition = new Vector2(0f, (CardBottom - CardTop) / 2f);
         Kit.Title(card.Transform, "Levels");
-        popup.m_closeButton = SettingsPopupTemplate.CornerClose(card);
+        popup.m_closeButton = PopupLayout.CornerClose(card);
 
         var view = new GameObject("Levels", card.Transform);
         var viewRect = view.AddComponent<RectTransform>();
@@ -47,7 +48,7 @@ internal static class LevelPopupTemplate
         list.WheelStep = EntryHeight + list.Spacing;
         popup.m_verticalScroll = list;
 
-        popup.m_okbtn = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter);
+        popup.m_okbtn = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter, size: PopupLayout.WideButton);
         popup.m_okbtn.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
         return root;
     }
@@ -66,6 +67,8 @@ internal static class LevelPopupTemplate
         item.m_clock.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 6f);
         item.m_select = Kit.Picture(root.Transform, Art.Check, new Vector2(84f, 84f), "Select").GameObject;
         item.m_select.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryWidth / 2f - 90f, 6f);
+        item.m_focus = Kit.Picture(root.Transform, PopupArt.EntryFocus, new Vector2(EntryWidth + 16f, EntryHeight + 16f), "Focus").GameObject;
+        item.m_focus.SetActive(false);
         return root;
     }
 }

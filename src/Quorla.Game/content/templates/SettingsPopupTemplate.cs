@@ -18,23 +18,14 @@ internal static class SettingsPopupTemplate
         var popup = root.AddComponent<SettingPopup>();
         var card = Kit.Card(root.Transform, new Vector2(840f, 1060f));
         Kit.Title(card.Transform, "Settings");
-        popup.m_closeButton = CornerClose(card);
+        popup.m_closeButton = PopupLayout.CornerClose(card);
         popup.m_soundButton = Switch(card, "Sound", PopupArt.SoundButton, Key.S, -180f);
         popup.m_vibrateButton = Switch(card, "Vibration", PopupArt.VibrateButton, Key.V, 180f);
-        popup.m_levelMenuButton = Kit.Button(card.Transform, "Levels", "Levels", PopupArt.ListIcon, ButtonStyle.Secondary, Key.L);
+        popup.m_levelMenuButton = Kit.Button(card.Transform, "Levels", "Levels", PopupArt.ListIcon, ButtonStyle.Secondary, Key.L, size: PopupLayout.WideButton);
         popup.m_levelMenuButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -150f));
-        popup.m_okButton = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter);
+        popup.m_okButton = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter, size: PopupLayout.WideButton);
         popup.m_okButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -360f));
         return root;
-    }
-
-    /// <summary>The round cross in a card's upper right corner that closes the popup, with Esc.</summary>
-    internal static Button CornerClose(RectTransform card)
-    {
-        var close = Kit.Button(card.Transform, "Close", icon: Art.CloseIcon, style: ButtonStyle.Round, key: Key.Escape,
-            size: new Vector2(130f, 130f));
-        close.Rect().At(Vector2.One, new Vector2(-36f, -36f));
-        return close;
     }
 
     /// <summary>A round switch, its name below it; the off mark is its first child, drawn over its picture.</summary>

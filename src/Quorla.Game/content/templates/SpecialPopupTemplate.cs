@@ -18,9 +18,9 @@ internal static class SpecialPopupTemplate
         Star(card, 0f, 230f, 220f);
         Kit.Text(card.Transform, "A bonus level with bottles of a different height!").Rect()
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
-        popup.m_playButton = Kit.Button(card.Transform, "Play", "Play", PopupArt.PlayIcon, key: Key.Enter);
+        popup.m_playButton = Kit.Button(card.Transform, "Play", "Play", PopupArt.PlayIcon, key: Key.Enter, size: PopupLayout.WideButton);
         popup.m_playButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f));
-        popup.m_skipButton = Kit.Button(card.Transform, "Skip", "Skip", PopupArt.SkipIcon, ButtonStyle.Secondary, Key.Escape);
+        popup.m_skipButton = Kit.Button(card.Transform, "Skip", "Skip", PopupArt.SkipIcon, ButtonStyle.Secondary, Key.Escape, size: PopupLayout.WideButton);
         popup.m_skipButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f));
         return root;
     }

@@ -15,9 +15,9 @@ internal static class SurePopupTemplate
         Kit.Title(card.Transform, "Leave this level?");
         Kit.Text(card.Transform, "You go on to the next level and this bonus level is gone.").Rect()
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
-        popup.m_closeButton = Kit.Button(card.Transform, "Close", "Keep playing", key: Key.Escape);
+        popup.m_closeButton = Kit.Button(card.Transform, "Close", "Keep playing", key: Key.Escape, size: PopupLayout.WideButton);
         popup.m_closeButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f));
-        popup.m_quitButton = Kit.Button(card.Transform, "Quit", "Quit", PopupArt.QuitIcon, ButtonStyle.Secondary, Key.Enter);
+        popup.m_quitButton = Kit.Button(card.Transform, "Quit", "Quit", PopupArt.QuitIcon, ButtonStyle.Secondary, Key.Enter, size: PopupLayout.WideButton);
         popup.m_quitButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -280f));
         return root;
     }
