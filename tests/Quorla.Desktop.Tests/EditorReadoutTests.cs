@@ -7,6 +7,8 @@ using Quorla.Game.Levels;
 namespace Quorla.Desktop.Tests;
 
 /// <summary>The editor's readout, worked out in the game scene, says of a record what `quorla levels verify` says.</summary>
+/// <remarks>In the window tests' collection: the game's managers are one set per process, and those tests lay out scenes too.</remarks>
+[Collection(DesktopCollection.Name)]
 public sealed partial class EditorReadoutTests
 {
     static readonly LevelData[] Records =
