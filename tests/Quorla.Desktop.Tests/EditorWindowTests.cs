@@ -39,14 +39,13 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         var panel = at["Panel"];
         WaitFor(game, () => WindowShot.Take(display, window).PixelsDifferentFrom(closed, (int)panel.X, (int)panel.Y + 40, (int)panel.Width, 200) > 20_000, "the panel to open");
 
-        Type(window, at["BottlesField"], $"{Record.bottleCount}");
-        Click(window, at["BottlesApply"]);
-        Type(window, at["MovesField"], $"{Record.randomCount}");
-        Click(window, at["MovesApply"]);
-        Type(window, at["SourceseedField"], $"{Record.randomStart}");
-        Click(window, at["SourceseedApply"]);
-        Type(window, at["TargetseedField"], $"{Record.randomEnd}");
-        Click(window, at["TargetseedApply"]);
+        foreach (var (row, what, value) in new[] { ("Bottles", "bottle count", Record.bottleCount), ("Moves", "move count", Record.randomCount),
+                     ("Sourceseed", "source seed", Record.randomStart), ("Targetseed", "target seed", Record.randomEnd) })
+        {
+            Type(window, at[row + "Field"], $"{value}");
+            Click(window, at[row + "Apply"]);
+            game.WaitForLog(data, $"level editor: {what} {value} applied", seconds: Patience.TotalSeconds);
+        }
 
         // The board below the panel changes at the replay.
         var board = new RectF(0, panel.YMax + 10, Width, Height * 0.65f - panel.YMax);

@@ -134,28 +134,28 @@ public sealed class Test : Component
             return;
         }
         gamer.SetBottlesLenth(count);
-        Applied(bottleText);
+        Applied(bottleText, "bottle count", count);
     }
 
     public void OnRandomButtonClick()
     {
         if (!TryRead(randomText, out int moves)) return;
         gamer.SetRandomIndex(moves);
-        Applied(randomText);
+        Applied(randomText, "move count", moves);
     }
 
     public void OnRandomStartButtonClicked()
     {
         if (!TryRead(randomStartText, out int seed)) return;
         gamer.SetRandomStart(seed);
-        Applied(randomStartText);
+        Applied(randomStartText, "source seed", seed);
     }
 
     private void OnInRandomButtonClicked()
     {
         if (!TryRead(intext, out int seed)) return;
         gamer.SetRandomInIndex(seed);
-        Applied(intext);
+        Applied(intext, "target seed", seed);
     }
 
     public void OnSaveButtonClicked()
@@ -215,8 +215,9 @@ public sealed class Test : Component
     }
 
     /// <summary>After a change the generator has made the layout again: show the inputs and what they make.</summary>
-    void Applied(InputField field)
+    void Applied(InputField field, string what, int value)
     {
+        World.Log.Info($"level editor: {what} {value} applied");
         Note(field, "");
         ShowInputs();
         m_readout.Solve(gamer.m_nowLevelMonsters, gamer.m_bottleArrayLength, gamer.m_bottleCount);
