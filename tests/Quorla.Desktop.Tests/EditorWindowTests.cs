@@ -35,7 +35,7 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
 
         var closed = WindowShot.Take(display, window);
-        Tools.Run(display, "xdotool", "key", "F2");
+        Press("F2");
         var panel = at["Panel"];
         WaitFor(game, () => WindowShot.Take(display, window).PixelsDifferentFrom(closed, (int)panel.X, (int)panel.Y + 40, (int)panel.Width, 200) > 20_000, "the panel to open");
 
@@ -50,7 +50,7 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         // The board below the panel changes at the replay.
         var board = new RectF(0, panel.YMax + 10, Width, Height * 0.65f - panel.YMax);
         var before = WindowShot.Take(display, window);
-        Tools.Run(display, "xdotool", "key", "r");
+        Press("r");
         Keep(before, "editor-before.png");
         Keep(WaitForPicture(game, window, p => p.PixelsDifferentFrom(before, 0, (int)board.Y, Width, (int)board.Height) > 3_000, "the new board"), "editor-after.png");
 
@@ -113,10 +113,13 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         finally { Managers.ResetAll(); }
     }
 
+    // A modifier another test left held down would turn "6" into Ctrl+6; these keys go without it.
+    void Press(string key) => Tools.Run(display, "xdotool", "key", "--clearmodifiers", key);
+
     void Type(string window, RectF field, string text)
     {
         Click(window, field);
-        Tools.Run(display, "xdotool", "type", "--delay", "40", "--", text);
+        Tools.Run(display, "xdotool", "type", "--clearmodifiers", "--delay", "40", "--", text);
     }
 
     /// <summary>Held for a moment, as a hand would: the game reads the button once a frame.</summary>
