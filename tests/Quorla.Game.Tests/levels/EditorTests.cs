@@ -123,6 +123,17 @@ public sealed class EditorTests : IDisposable
     }
 
     [Fact]
+    public void A_levels_file_that_cannot_be_written_is_said_on_the_panel_and_the_record_stays_under_the_key()
+    {
+        Directory.CreateDirectory(LevelsFile);
+        var game = Open();
+        SaveAs(game, 12, "kept");
+        Assert.Equal([12], LevelsJson.Read(game.World.Prefs.GetString("quorla")).levelDataArray.Select(r => r.levelIndex));
+        Assert.Contains("could not be written", Editor.m_status.Text);
+        Assert.Equal(Editor.m_warningColour, Editor.m_status.Color);
+    }
+
+    [Fact]
     public void Unreadable_records_under_the_key_are_kept_aside_and_the_editor_starts_empty()
     {
         var game = GameSceneHarness.Start(Level, dataFolder: folder, editor: true, prepare: p => p.SetString("quorla", "{\"levelDataArray\":[{"));
