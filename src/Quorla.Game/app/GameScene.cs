@@ -16,6 +16,7 @@ public static class GameScene
     public const string Name = "GameScence";
     /// <summary>Half the visible height on screens of 9:16 and wider; the board is laid out for it.</summary>
     public const float CameraSize = 5f;
+    public static readonly Rgba Background = Rgba.Hex("#2B2250");
 
     // Move timings: a quick lift, a smooth glide to the target's mouth and a drop that speeds up as it falls.
     public const float LiftSeconds = 0.12f;
@@ -32,7 +33,7 @@ public static class GameScene
         var cam = camera.AddComponent<Camera>();
         cam.IsMain = true;
         cam.OrthographicSize = CameraSize;
-        cam.Background = Rgba.Hex("#2B2250");
+        cam.Background = Background;
 
         var backdrop = new GameObject("Backdrop");
         var picture = backdrop.AddComponent<SpriteRenderer>();
@@ -48,6 +49,7 @@ public static class GameScene
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<SceneCanvas>();
 
         FillCatalogue(new GameObject("TexturesManager").AddComponent<TexturesManager>());
 

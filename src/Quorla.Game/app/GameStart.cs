@@ -1,34 +1,34 @@
 using Quorla.Engine;
+using Quorla.Game.Board;
 using Quorla.Game.Levels;
 
 namespace Quorla.Game.App;
 
-/// <summary>Which level a run of the game opens on.</summary>
+/// <summary>How a run of the game begins: the first scene, and the level the player asked for, if any.</summary>
 public static class GameStart
 {
+    static int? requestedLevel;
+
     /// <summary>
-    /// Starts the services, makes <paramref name="level"/> (when given) the current level and opens the game
-    /// scene. Level 1 is the tutorial's; until the tutorial is in, it opens as level 2, as the tutorial
-    /// leaves it. Returns a message and changes nothing when the level does not exist.
+    /// Opens the first scene, which goes on through the loader to the tutorial or the game scene. A given
+    /// <paramref name="level"/> becomes the current level once the loader has started the services.
+    /// Returns a message and changes nothing when the level does not exist.
     /// </summary>
     public static string? Open(World world, int? level)
     {
         if (level is { } n && Problem(n) is { } problem) return problem;
-        ServicesStart.Run(world);
-        var levels = LevelManager.Instance;
-        if (level is { } chosen) levels.SetNowLevel(chosen);
-        if (levels.GetNowLevel() == 1) SkipTutorial(levels);
-        world.LoadSceneNow(GameScene.Name);
+        requestedLevel = level;
+        Managers.Track(() => requestedLevel = null);
+        world.LoadSceneNow(StartScence.SceneName);
         return null;
     }
 
-    /// <summary>What the tutorial's last button does: level 2 current, and the profile raised to it.</summary>
-    static void SkipTutorial(LevelManager levels)
+    /// <summary>The level asked for on the command line, given once.</summary>
+    internal static int? TakeRequestedLevel()
     {
-        levels.SetNowLevel(2);
-        // Raised through the profile so that the milestone listener counts from here, as after the tutorial.
-        var user = UserData.Instance;
-        if (user.GetLevel() <= 1) user.SetLevel(2);
+        var level = requestedLevel;
+        requestedLevel = null;
+        return level;
     }
 
     /// <summary>Why a level number cannot be played, or none when it can.</summary>
