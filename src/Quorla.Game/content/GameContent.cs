@@ -30,8 +30,8 @@ public static class GameContent
             t.Register(ConfettTemplate.BurstName(k), () => ConfettTemplate.BuildBurst(k));
         }
         t.Register(ConfettTemplate.RainName, ConfettTemplate.BuildRain);
-        t.Register("GamePanel", PanelTemplates.BuildGamePanel);
-        t.Register("LevelEndPopup", PanelTemplates.BuildLevelEndPopup);
+        t.Register(Board.GameManager.GamePanelName, GamePanelTemplate.Build);
+        t.Register(Board.GameManager.EndPopupName, LevelEndPopupTemplate.Build);
 
         world.Scenes.Register(GameScene.Name, GameScene.Build);
     }

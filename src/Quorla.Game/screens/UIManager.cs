@@ -35,6 +35,8 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.SetParent(gamer.m_canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
+        // A re-used popup keeps its old place among the canvas's children; the one opened last goes on top.
+        obj.Transform.SetAsLastSibling();
     }
 
     public void HidedPopup(string popupName)
@@ -51,4 +53,19 @@ public sealed class UIManager : BaseManager<UIManager>
 
     internal bool IsOpen(string popupName) => popupArray.ContainsKey(popupName);
     internal int OpenCount => popupArray.Count;
+
+    /// <summary>The open popup drawn above the others, which takes every press and key; none when no popup is open.</summary>
+    internal GameObject? TopPopup
+    {
+        get
+        {
+            if (popupArray.Count == 0 || GameManager.InstanceOrNull?.m_canvas is not { } canvas) return null;
+            for (int i = canvas.ChildCount - 1; i >= 0; i--)
+            {
+                var child = canvas.GetChild(i).GameObject;
+                if (child.ActiveSelf && popupArray.TryGetValue(child.Name, out var open) && open == child) return child;
+            }
+            return null;
+        }
+    }
 }
