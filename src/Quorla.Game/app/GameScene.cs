@@ -49,7 +49,6 @@ public static class GameScene
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<SceneCanvas>();
 
         FillCatalogue(new GameObject("TexturesManager").AddComponent<TexturesManager>());
 

@@ -30,14 +30,16 @@ public sealed class TeachScence : Component
     public Image NextButton = null!;
     public AudioController au = null!;
 
-    /// <summary>The running tutorial, or none outside it.</summary>
-    public static TeachScence? Instance { get; private set; }
+    static TeachScence? instance;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The running tutorial, or none outside it (a tutorial of a world left behind by a test or a tool does not count).</summary>
+    public static TeachScence? Instance => instance is { } t && t.World == World.Current ? t : null;
+
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     protected override void Start() => handAnim.Play(Content.HandArt.ClipName);

@@ -69,8 +69,8 @@ public sealed partial class GameManager : Component
     public static GameManager Instance => instance
         ?? throw new InvalidOperationException("no game scene is running: the puzzle controller and the game canvas come with it");
 
-    /// <summary>The controller when a game scene is running, else none (tools run without one).</summary>
-    internal static GameManager? InstanceOrNull => instance;
+    /// <summary>The controller when a game scene of the running world is up, else none (tools run without one).</summary>
+    internal static GameManager? InstanceOrNull => instance is { } g && g.World == World.Current ? g : null;
 
     private LoadManager loader => LoadManager.Instance;
     private TexturesManager textures => TexturesManager.Instance;
@@ -90,6 +90,8 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        var ui = UIManager.Instance;
+        if (ui.m_onPopupShowEvent == BottlesCollider) ui.m_onPopupShowEvent = null;
     }
 
     protected override void Start()

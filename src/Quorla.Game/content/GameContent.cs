@@ -33,6 +33,9 @@ public static class GameContent
         t.Register(Board.GameManager.GamePanelName, GamePanelTemplate.Build);
         t.Register(Board.GameManager.EndPopupName, LevelEndPopupTemplate.Build);
 
+        world.Scenes.Register(StartScence.SceneName, StartScence.Build);
+        world.Scenes.Register(ScenceController.SceneName, ScenceController.Build);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

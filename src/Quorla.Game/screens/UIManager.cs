@@ -20,19 +20,22 @@ public sealed class UIManager : BaseManager<UIManager>
     /// <summary>Shows the full-screen panel of that name; it is not recorded as a popup.</summary>
     public void ShowPanel(string popupName)
     {
+        // Asked first, so that outside the game scene nothing is made before the refusal.
+        var canvas = gamer.m_canvas;
         var obj = loader.Load(popupName);
         obj.GetComponent<Panel>()!.ShowPanel();
-        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
     }
 
     public void ShowPopup(string popupName)
     {
+        var canvas = gamer.m_canvas;
         m_onPopupShowEvent?.Invoke(true);
         var obj = loader.Load(popupName);
         obj.GetComponent<Panel>()!.ShowPanel();
         popupArray[obj.Name] = obj;
-        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
         // A re-used popup keeps its old place among the canvas's children; the one opened last goes on top.

@@ -18,7 +18,7 @@ public static class HandArt
 
     const int Size = 320;
     const float Half = 1.15f;
-    const float PixelsPerUnit = 230f;
+    const float PixelsPerUnit = 185f;
     const float Tilt = -28f;
     static readonly Vector2 Tip = new(-0.1f, -0.86f);
     static readonly Rgba Skin = Rgba.Hex("#FFD3A6");
