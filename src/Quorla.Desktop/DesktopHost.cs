@@ -82,6 +82,7 @@ public sealed class DesktopHost
         };
         world = new World(platform);
         var renderer = new RaylibRenderer(log);
+        platform.TextMetrics = renderer.TextMetrics;
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

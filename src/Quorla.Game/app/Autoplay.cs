@@ -18,7 +18,6 @@ public sealed class Autoplay : Component
 {
     public const float PressInterval = 0.2f;
     public const double TimeLimit = 60.0;
-    const float NextDelay = 0.8f;
 
     readonly MovePlanner planner = new();
     readonly Queue<int> presses = new();
@@ -70,13 +69,13 @@ public sealed class Autoplay : Component
         var ui = UIManager.Instance;
         if (game.isWin)
         {
-            // The popup opens a moment after the win; go on once it is up.
-            if (ui.IsOpen(GameManager.EndPopupName))
+            // The popup opens a moment after the win; its Next takes a press once it has faded in, and an
+            // offer of a special level that it opens is taken up the same way.
+            if (ui.OpenCount > 0 && GameKeys.PressDefault())
             {
-                nextPress = World.Time + NextDelay;
+                nextPress = World.Time + PressInterval;
                 presses.Clear();
                 plan.Clear();
-                GameKeys.Next();
             }
             return;
         }

@@ -1,70 +1,53 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
-using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 
 namespace Quorla.Game.App;
 
 /// <summary>
-/// Keyboard help for a desktop player: Enter goes on from a won level, R replays the level, H shows a
-/// hint, U undoes a move and T adds the extra tube. None of them changes the rules; they do what the
-/// buttons of the screens would. While an ad covers the game, they wait, as its buttons are out of reach.
+/// Keyboard help for a desktop player. A key is a second way to press a button: it finds the button and
+/// presses it, so the click sound, the ad request and the analytics happen once, in the button's handler.
+/// The top popup takes every key: Esc presses its close button, Enter and Space its default one (Next,
+/// Play, OK). With no popup open, Esc opens the settings (in a special level, the leave confirmation) and
+/// R, U and T press replay, undo and the extra tube; H shows a hint. Enter, Space and the other keys are left
+/// to the board then. While an ad covers the game, the keys wait, as the buttons are out of reach.
 /// </summary>
 public sealed class GameKeys : Component
 {
+    static readonly Key[] ScreenKeys = [Key.Escape, Key.R, Key.U, Key.T];
+
     protected override void Update()
     {
-        if (HouseAdNetwork.CoversGame(World)) return;
+        if (HouseAdNetwork.CoversGame(World) || World.Ui.Focused != null) return;
         var input = World.Input;
-        if (input.WasPressed(Key.Enter)) Next();
-        else if (input.WasPressed(Key.R)) Replay();
-        else if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
-        else if (input.WasPressed(Key.U)) Undo();
-        else if (input.WasPressed(Key.T)) ExtraBottle();
-    }
-
-    /// <summary>What the level-end popup's Next does; an offered special level is skipped for now.</summary>
-    internal static void Next()
-    {
-        var ui = UIManager.Instance;
-        if (!ui.IsOpen(GameManager.EndPopupName)) return;
-        var game = GameManager.Instance;
-        var levels = LevelManager.Instance;
-        game.m_isSpecial = false;
-        EndConfettController.Instance?.Stop();
-        ui.HidedPopup(GameManager.EndPopupName);
-        if (levels.GetNowLevel() >= LevelManager.SpecialOffset)
-            levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
-        if (levels.GetLevel(levels.GetNowLevel() + 1) != null) game.NextLevel();
-        else game.RePlay();
-    }
-
-    internal static void Replay()
-    {
-        var ui = UIManager.Instance;
-        if (ui.IsOpen(GameManager.EndPopupName))
+        if (UIManager.Instance.TopPopup is { } popup)
         {
-            // Leaving the won board this way passes up an offered special level; winning again offers it anew.
-            GameManager.Instance.m_isSpecial = false;
-            EndConfettController.Instance?.Stop();
-            ui.HidedPopup(GameManager.EndPopupName);
+            if (input.WasPressed(Key.Escape)) PressKeyed(popup, Key.Escape);
+            else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) PressKeyed(popup, Key.Enter);
+            return;
         }
-        else if (ui.OpenCount > 0) return;
-        GameManager.Instance.RePlay();
+        if (GameManager.InstanceOrNull?.m_canvas.Find(GameManager.GamePanelName) is not { } screen) return;
+        foreach (var key in ScreenKeys)
+        {
+            if (!input.WasPressed(key)) continue;
+            PressKeyed(screen.GameObject, key);
+            return;
+        }
+        if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
     }
 
-    /// <summary>What the game screen's undo button does; the button is out of reach under a popup.</summary>
-    internal static void Undo()
-    {
-        if (UIManager.Instance.OpenCount > 0) return;
-        GameManager.Instance.GobackLasttime();
-    }
+    /// <summary>Presses the default button of the top popup, as Enter does; false when there is none to press now.</summary>
+    internal static bool PressDefault() =>
+        UIManager.Instance.TopPopup is { } popup && PressKeyed(popup, Key.Enter);
 
-    /// <summary>What the game screen's extra-tube button does; the button is out of reach under a popup.</summary>
-    internal static void ExtraBottle()
+    /// <summary>Presses the first button at or under <paramref name="root"/> that has the key and can be pressed now.</summary>
+    static bool PressKeyed(GameObject root, Key key)
     {
-        if (UIManager.Instance.OpenCount > 0) return;
-        GameManager.Instance.AddBottle();
+        if (!root.ActiveSelf) return false;
+        if (root.GetComponent<Button>() is { } button && button.Key == key && button.Press()) return true;
+        foreach (var child in root.Transform.Children)
+            if (PressKeyed(child.GameObject, key)) return true;
+        return false;
     }
 }

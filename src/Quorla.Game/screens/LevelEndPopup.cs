@@ -23,6 +23,8 @@ public sealed class LevelEndPopup : Panel
 
     internal Button m_nextbtn = null!;
     internal Image m_nextSpri = null!;
+    /// <summary>What stands on the Next picture (its caption, its key label); faded in and out with it.</summary>
+    internal List<GroupFade> m_nextParts = [];
     internal List<GameObject> m_emoteArray = [];
     internal Transform background = null!;
     internal My_Animator animator = null!;
@@ -42,8 +44,8 @@ public sealed class LevelEndPopup : Panel
             animator.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
-        m_nextSpri.Color = new Rgba(1f, 1f, 1f, 0f);
-        m_nextSpri.TweenFade(1f, FadeSeconds).OnComplete(() => m_nextbtn.Interactable = true);
+        SetNextAlpha(0f);
+        World.TweenValue(m_nextSpri.GameObject, 0f, 1f, FadeSeconds, SetNextAlpha).OnComplete(() => m_nextbtn.Interactable = true);
         m_nextbtn.OnClick.RemoveAllListeners();
         m_nextbtn.OnClick.AddListener(OnNextButtonClicked);
     }
@@ -53,7 +55,7 @@ public sealed class LevelEndPopup : Panel
         gamer.SetUICamera();
         LightStop();
         m_emoteArray[m_emoteIndex].SetActive(false);
-        m_nextSpri.Color = new Rgba(1f, 1f, 1f, 0f);
+        SetNextAlpha(0f);
         m_nextbtn.Interactable = false;
     }
 
@@ -95,6 +97,12 @@ public sealed class LevelEndPopup : Panel
             gamer.RePlay();
         });
         m_nextbtn.OnClick.RemoveListener(OnNextButtonClicked);
+    }
+
+    void SetNextAlpha(float alpha)
+    {
+        m_nextSpri.Color = new Rgba(1f, 1f, 1f, alpha);
+        foreach (var part in m_nextParts) part.Alpha = alpha;
     }
 
     private void LightRot()

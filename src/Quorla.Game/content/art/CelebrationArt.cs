@@ -28,28 +28,6 @@ public static class CelebrationArt
     /// <summary>The ribbon's frames, 760 × 280: empty star slots, then each star popping in large and settling.</summary>
     public static IReadOnlyList<Sprite> RibbonFrames => Frames.Value;
 
-    public const int NextWidth = 420;
-    public const int NextHeight = 160;
-
-    /// <summary>
-    /// The Next button, 420 × 160: a raised green face with a white double chevron on it, all one picture so
-    /// that it fades in as one.
-    /// </summary>
-    public static Sprite NextButton => Next.Value;
-
-    static readonly Lazy<Sprite> Next = new(() =>
-    {
-        float aspect = (float)NextWidth / NextHeight;
-        var c = UiArt.Wide(NextHeight, aspect);
-        UiArt.Button(c, aspect, UiArt.Face(ButtonColour.Green));
-        var glyph = UiArt.Wide(NextHeight, aspect);
-        foreach (float x in new[] { -0.28f, 0.22f })
-            glyph.Fill(new PathBuilder().MoveTo(x - 0.2f, -0.46f).LineTo(x + 0.22f, -0.06f).LineTo(x - 0.2f, 0.34f).ToLine(0.2f), Rgba.White);
-        c.Place(glyph, new Vector2(0, 0.06f), 0.45f, MonsterKit.Ink);
-        c.Place(glyph, Vector2.Zero);
-        return c.ToSprite("button_next", 1f, new Vector2(0.5f, 0.5f));
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
-
     static Sprite MakeEmote(int colour)
     {
         var canvas = PixelCanvas.Centred(EmoteSize);

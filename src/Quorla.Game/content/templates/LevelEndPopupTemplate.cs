@@ -16,15 +16,15 @@ internal static class LevelEndPopupTemplate
     public const float RibbonScale = 0.62f;
     public const float RibbonY = 560f;
     public const float NextY = -380f;
+    public const string NextCaption = "Next";
+    public static readonly Vector2 NextSize = new(480f, 170f);
     public const string Praise = "Well done!";
     public const float FrameSeconds = 0.14f;
 
     public static GameObject Build()
     {
-        var root = new GameObject(LevelEndPopup.Name);
-        root.AddComponent<RectTransform>().Stretch();
         // The dimmed screen takes every press, so the board and the screen below stay untouched.
-        root.AddComponent<Image>().Color = new Rgba(0.05f, 0.03f, 0.12f, 0.6f);
+        var root = Kit.Popup(LevelEndPopup.Name);
         var popup = root.AddComponent<LevelEndPopup>();
 
         var light = Picture(root, "Light", Art.Light, new Vector2(0f, EmoteY), new Vector2(LightSize, LightSize));
@@ -47,23 +47,24 @@ internal static class LevelEndPopupTemplate
         animator.m_time = FrameSeconds;
         popup.animator = animator;
 
-        var praise = new GameObject("Praise", root.Transform);
-        var praiseRect = praise.AddComponent<RectTransform>();
-        praiseRect.AnchoredPosition = new Vector2(0f, -110f);
-        praiseRect.SizeDelta = new Vector2(900f, 130f);
-        var label = praise.AddComponent<Label>();
-        label.Text = Praise;
-        label.FontSize = 96f;
-        label.Color = Rgba.Hex("#FFE36B");
+        var praise = Kit.Text(root.Transform, Praise, 96f, TextFit.Shrink, new Vector2(900f, 130f), "Praise");
+        praise.Rect().AnchoredPosition = new Vector2(0f, -110f);
+        praise.Color = Rgba.Hex("#FFE36B");
 
-        var next = Picture(root, "NextButton", CelebrationArt.NextButton, new Vector2(0f, NextY),
-            new Vector2(CelebrationArt.NextWidth, CelebrationArt.NextHeight));
-        next.RaycastTarget = true;
-        next.Color = new Rgba(1f, 1f, 1f, 0f);
-        popup.m_nextSpri = next;
-        popup.m_nextbtn = next.GameObject.AddComponent<Button>();
+        var next = Kit.Button(root.Transform, "NextButton", NextCaption, style: ButtonStyle.Primary, key: Key.Enter, size: NextSize);
+        next.Rect().AnchoredPosition = new Vector2(0f, NextY);
+        popup.m_nextbtn = next;
+        popup.m_nextSpri = next.GameObject.GetComponent<Image>()!;
+        popup.m_nextSpri.Color = new Rgba(1f, 1f, 1f, 0f);
+        // Its caption and key label fade in with its picture.
+        foreach (var part in next.Transform.Children)
+        {
+            var fade = part.GameObject.AddComponent<GroupFade>();
+            fade.Alpha = 0f;
+            popup.m_nextParts.Add(fade);
+        }
         // Usable only once it has faded in, the first time too.
-        popup.m_nextbtn.Interactable = false;
+        next.Interactable = false;
         return root;
     }
 
