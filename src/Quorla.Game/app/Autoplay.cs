@@ -96,7 +96,6 @@ public sealed class Autoplay : Component
             if (teach.NextButton.Color.A < 1f) return;
             var rect = teach.NextButton.GameObject.GetComponent<RectTransform>()!;
             Tap(World.Ui.ScreenRectOf(rect).Center);
-            nextPress = World.Time + NextDelay;
         }
         else if (teach.TappableBottle() is { } bottle) Press(bottle.GameObject);
     }

@@ -29,6 +29,8 @@ public sealed class TeachScence : Component
     public GameObject UIcamera = null!;
     public Image NextButton = null!;
     public AudioController au = null!;
+    /// <summary>The caption and key label of Next, faded in with its picture.</summary>
+    internal List<GroupFade> m_nextParts = [];
 
     static TeachScence? instance;
 
@@ -49,7 +51,7 @@ public sealed class TeachScence : Component
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
         if (!input.WasPressed(Key.Enter) && !input.WasPressed(Key.Space)) return;
-        if (levelendUi.ActiveSelf) NextButton.GameObject.GetComponent<Button>()?.OnClick.Invoke();
+        if (levelendUi.ActiveSelf) NextButton.GameObject.GetComponent<Button>()!.Press();
         else if (TappableBottle() is { } bottle) bottle.OnPress();
     }
 
@@ -96,7 +98,11 @@ public sealed class TeachScence : Component
         if ((float)screen.Width / (float)screen.Height < NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         levelendUi.SetActive(true);
         anim.Play();
-        NextButton.TweenFade(1f, NextFadeSeconds);
+        World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
+        {
+            NextButton.Color = NextButton.Color with { A = alpha };
+            foreach (var part in m_nextParts) part.Alpha = alpha;
+        });
     }
 
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>

@@ -63,7 +63,7 @@ public static class TutorialScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<SceneCanvas>();
         var panel = GamePanel(canvas);
-        var (levelEnd, anim, next) = LevelEndScreen(canvas);
+        var (levelEnd, anim, next, nextParts) = LevelEndScreen(canvas);
 
         var sound = new GameObject("AudioController");
         var player = sound.AddComponent<AudioSource>();
@@ -83,6 +83,7 @@ public static class TutorialScene
         teach.UIcamera = uiCamera;
         teach.NextButton = next;
         teach.au = audio;
+        teach.m_nextParts = nextParts;
         next.GameObject.GetComponent<Button>()!.OnClick.AddListener(teach.NextLevel);
     }
 
@@ -121,27 +122,32 @@ public static class TutorialScene
         return root;
     }
 
-    /// <summary>The caption, what to do, and the key line just above the banner.</summary>
+    /// <summary>The caption where the game screen has it, what to do under it, and the key line just above the banner.</summary>
     static Teach_GamePanel GamePanel(GameObject canvas)
     {
         var root = new GameObject("GamePanel", canvas.Transform);
         root.AddComponent<RectTransform>().Stretch();
         var panel = root.AddComponent<Teach_GamePanel>();
-        panel.levelText = Line(root, "LevelText", new Vector2(0.5f, 1f), -GamePanelTemplate.BarY, 76f, Rgba.White);
-        panel.levelText.Text = Caption;
-        var instruction = Line(root, "Level_1_Text", new Vector2(0.5f, 1f), -GamePanelTemplate.BarY - 150f, 52f, Rgba.Hex("#FFE36B"));
-        instruction.Text = Instruction;
+        panel.levelText = Kit.Text(root.Transform, Caption, 76f, TextFit.Shrink, new Vector2(640f, 110f), "LevelText");
+        panel.levelText.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -GamePanelTemplate.BarY), new Vector2(0.5f, 0.5f));
+        var instruction = Kit.Text(root.Transform, Instruction, Kit.TextSize, TextFit.Wrap, new Vector2(960f, 150f), "Level_1_Text");
+        instruction.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -GamePanelTemplate.BarY - 170f), new Vector2(0.5f, 0.5f));
+        instruction.Color = Rgba.Hex("#FFE36B");
         panel.level_1_text = instruction.GameObject;
-        Line(root, "Keys", new Vector2(0.5f, 0f), HouseBannerView.Height + 60f, 40f, new Rgba(1f, 1f, 1f, 0.7f)).Text = KeyLine;
+        var keys = Kit.Text(root.Transform, KeyLine, 40f, TextFit.Shrink, new Vector2(960f, 64f), "Keys");
+        keys.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, HouseBannerView.Height + 24f), new Vector2(0.5f, 0f));
+        keys.Color = new Rgba(1f, 1f, 1f, 0.7f);
         return panel;
     }
 
-    /// <summary>The level-end screen, as the game's: the dimmed board, a light behind a cheering monster, the stars and Next.</summary>
-    static (GameObject Root, My_Animator Anim, Image Next) LevelEndScreen(GameObject canvas)
+    /// <summary>
+    /// The level-end screen, as the game's: the dimmed board, a light behind a cheering monster, the stars,
+    /// the praise and Next, whose caption and key label fade in with its picture.
+    /// </summary>
+    static (GameObject Root, My_Animator Anim, Image Next, List<GroupFade> NextParts) LevelEndScreen(GameObject canvas)
     {
-        var root = new GameObject("LevelEndUi", canvas.Transform);
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Image>().Color = new Rgba(0.05f, 0.03f, 0.12f, 0.6f);
+        var root = Kit.Popup("LevelEndUi");
+        root.Transform.SetParent(canvas.Transform);
         Picture(root, "Light", Art.Light, LevelEndPopupTemplate.EmoteY, new Vector2(LevelEndPopupTemplate.LightSize));
         Picture(root, "Emote", CelebrationArt.Emote(0), LevelEndPopupTemplate.EmoteY, new Vector2(CelebrationArt.EmoteSize));
 
@@ -153,39 +159,30 @@ public static class TutorialScene
         anim.m_spriteArray.AddRange(frames);
         anim.m_time = LevelEndPopupTemplate.FrameSeconds;
 
-        Line(root, "Praise", new Vector2(0.5f, 0.5f), -110f, 96f, Rgba.Hex("#FFE36B")).Text = LevelEndPopupTemplate.Praise;
+        var praise = Kit.Text(root.Transform, LevelEndPopupTemplate.Praise, 96f, TextFit.Shrink, new Vector2(900f, 130f), "Praise");
+        praise.Rect().AnchoredPosition = new Vector2(0f, -110f);
+        praise.Color = Rgba.Hex("#FFE36B");
 
-        var next = Picture(root, "NextButton", CelebrationArt.NextButton, LevelEndPopupTemplate.NextY,
-            new Vector2(CelebrationArt.NextWidth, CelebrationArt.NextHeight));
-        next.RaycastTarget = true;
-        next.Color = new Rgba(1f, 1f, 1f, 0f);
-        next.GameObject.AddComponent<Button>();
+        var next = Kit.Button(root.Transform, "NextButton", LevelEndPopupTemplate.NextCaption, style: ButtonStyle.Primary,
+            key: Key.Enter, size: LevelEndPopupTemplate.NextSize);
+        next.Rect().AnchoredPosition = new Vector2(0f, LevelEndPopupTemplate.NextY);
+        var picture = next.GameObject.GetComponent<Image>()!;
+        picture.Color = new Rgba(1f, 1f, 1f, 0f);
+        var parts = new List<GroupFade>();
+        foreach (var part in next.Transform.Children)
+        {
+            var fade = part.GameObject.AddComponent<GroupFade>();
+            fade.Alpha = 0f;
+            parts.Add(fade);
+        }
         root.SetActive(false);
-        return (root, anim, next);
+        return (root, anim, picture, parts);
     }
 
     static Image Picture(GameObject parent, string name, Sprite sprite, float y, Vector2 size)
     {
-        var go = new GameObject(name, parent.Transform);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchoredPosition = new Vector2(0f, y);
-        rect.SizeDelta = size;
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
+        var image = Kit.Picture(parent.Transform, sprite, size, name);
+        image.Rect().AnchoredPosition = new Vector2(0f, y);
         return image;
-    }
-
-    static Label Line(GameObject parent, string name, Vector2 anchor, float y, float size, Rgba colour)
-    {
-        var go = new GameObject(name, parent.Transform);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = new Vector2(0f, y);
-        rect.SizeDelta = new Vector2(1000f, size * 1.6f);
-        var label = go.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = colour;
-        return label;
     }
 }
