@@ -149,7 +149,9 @@ public static class TutorialScene
         var root = Kit.Popup("LevelEndUi");
         root.Transform.SetParent(canvas.Transform);
         Picture(root, "Light", Art.Light, LevelEndPopupTemplate.EmoteY, new Vector2(LevelEndPopupTemplate.LightSize));
-        Picture(root, "Emote", CelebrationArt.Emote(0), LevelEndPopupTemplate.EmoteY, new Vector2(CelebrationArt.EmoteSize));
+        // The monster that cheers is the one just moved, when the emotes have its colour.
+        int emote = Math.Max(0, CelebrationArt.EmoteColours.ToList().IndexOf(PieceColour));
+        Picture(root, "Emote", CelebrationArt.Emote(emote), LevelEndPopupTemplate.EmoteY, new Vector2(CelebrationArt.EmoteSize));
 
         var frames = CelebrationArt.RibbonFrames;
         var ribbon = Picture(root, "Stars", frames[0], LevelEndPopupTemplate.RibbonY,
