@@ -175,7 +175,11 @@ public sealed class UiDrawTests : IDisposable
             UiTextCommand t => t.Color.A,
             _ => -1f,
         }));
-        popup.GameObject.GetComponent<GroupFade>()!.Alpha = 0f;
+        var group = popup.GameObject.GetComponent<GroupFade>()!;
+        group.Alpha = 0f;
         Assert.Single(Draw());
+        group.TweenFade(1f, 1f, Ease.Linear);
+        host.Advance(0.5);
+        Assert.Equal(0.25f, ((UiImageCommand)Draw()[1]).Color.A, 3); // the inner picture: 0.5 × its own 0.5
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class UiSystem
         if (frame.Scale.X < 0f) pivot.X = 1f - pivot.X;
         if (frame.Scale.Y < 0f) pivot.Y = 1f - pivot.Y;
         var sprite = img.Sprite;
-        var type = sprite == null ? ImageType.Simple : img.Type;
+        var type = sprite == null && img.Type == ImageType.Sliced ? ImageType.Simple : img.Type;
         var source = new RectF(0f, 0f, 1f, 1f);
         var border = Vector4.Zero;
         if (type == ImageType.Filled)

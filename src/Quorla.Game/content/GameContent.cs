@@ -32,6 +32,11 @@ public static class GameContent
         t.Register(ConfettTemplate.RainName, ConfettTemplate.BuildRain);
         t.Register(Board.GameManager.GamePanelName, GamePanelTemplate.Build);
         t.Register(Board.GameManager.EndPopupName, LevelEndPopupTemplate.Build);
+        t.Register(Screens.SettingPopup.Name, SettingsPopupTemplate.Build);
+        t.Register(Screens.LevelPopup.Name, LevelPopupTemplate.Build);
+        t.Register(LevelPopupTemplate.EntryName, LevelPopupTemplate.BuildEntry);
+        t.Register(Screens.SpecialPopup.Name, SpecialPopupTemplate.Build);
+        t.Register(Screens.SurePopup.Name, SurePopupTemplate.Build);
 
         world.Scenes.Register(StartScence.SceneName, StartScence.Build);
         world.Scenes.Register(ScenceController.SceneName, ScenceController.Build);

@@ -48,6 +48,7 @@ public sealed class GamePanel : Panel
         gamer.m_onSpecialLevelSet = ChangeButton;
         gamer.m_onLastButtonClickedEvent = LastCountListener;
         gamer.m_onAddButtonClickedEvent = AddCountListener;
+        SpecialPopup.m_onShowEvent = ChangeTextActive;
 
         AddCountListener(gamer.AddCount);
         int level = LevelManager.Instance.GetNowLevel();

@@ -92,7 +92,7 @@ public sealed class KitTests : IDisposable
     [Fact]
     public void The_kit_pictures_are_nine_sliced_inside_their_size()
     {
-        foreach (var sprite in new[] { KitArt.Card, KitArt.ButtonBase(ButtonColour.Green), KitArt.Badge, KitArt.KeyChip })
+        foreach (var sprite in new[] { KitArt.Card, KitArt.ButtonBase(ButtonColour.Green), KitArt.Badge, KitArt.KeyChip, KitArt.Track })
         {
             var b = sprite.Border;
             Assert.True(b.X > 0 && b.Y > 0, sprite.Name);

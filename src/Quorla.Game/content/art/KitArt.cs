@@ -60,10 +60,19 @@ public static class KitArt
         c.Fill(top, Paint.Vertical(6, 60, (0f, Rgba.Hex("#FFFFFF")), (1f, Rgba.Hex("#E2DEF5"))));
     });
 
+    /// <summary>A dark sunken groove for a bar to fill (96 × 48, border 23).</summary>
+    public static Sprite Track => Get("kit_track", Pixels(96, 48), 23, c =>
+    {
+        var groove = Shape.RoundRect(48, 24, 44, 20, 20);
+        c.Fill(groove.Grown(2f), Rgba.White, 0.35f);
+        c.Fill(groove, Rgba.Hex("#16112E"));
+        c.Fill(Shape.RoundRect(48, 14, 40, 8, 8), Rgba.Black, 0.35f, soft: 4f, clip: groove);
+    });
+
     /// <summary>Makes the kit's pictures ahead of time.</summary>
     public static void Prepare()
     {
-        _ = Card; _ = Badge; _ = KeyChip;
+        _ = Card; _ = Badge; _ = KeyChip; _ = Track;
         foreach (var colour in Enum.GetValues<ButtonColour>()) ButtonBase(colour);
     }
 

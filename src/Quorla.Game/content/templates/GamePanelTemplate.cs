@@ -59,6 +59,10 @@ internal static class GamePanelTemplate
     {
         var button = Kit.Button(root.Transform, name, icon: icon, style: ButtonStyle.Round, key: key, size: new Vector2(ButtonSize, ButtonSize));
         button.Rect().At(new Vector2(left ? 0f : 1f, 1f), new Vector2(left ? fromSide : -fromSide, -BarY), new Vector2(0.5f, 0.5f));
+        // The key label sits smaller on the rim of these small buttons, clear of the icon.
+        var chip = button.Transform.Find("Key")!;
+        chip.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        chip.GameObject.GetComponent<RectTransform>()!.At(new Vector2(1f, 0f), new Vector2(10f, -8f), new Vector2(1f, 0f));
         return button;
     }
 

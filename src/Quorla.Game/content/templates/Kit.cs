@@ -198,17 +198,18 @@ public static class Kit
         return image;
     }
 
-    /// <summary>A bar: a dark track with a fill from the left; set the fill's <see cref="Image.FillAmount"/>.</summary>
+    /// <summary>A bar: a sunken track with a fill from the left, inset in it; set the fill's <see cref="Image.FillAmount"/>.</summary>
     public static Image Bar(Transform parent, Vector2 size, Rgba fill, string name = "Bar")
     {
         var track = Element(name, parent, size);
-        var back = track.GameObject.AddComponent<Image>();
-        back.Sprite = KitArt.Badge;
-        back.Type = ImageType.Sliced;
-        back.Color = new Rgba(0.1f, 0.08f, 0.2f, 0.8f);
-        back.RaycastTarget = false;
+        var groove = track.GameObject.AddComponent<Image>();
+        groove.Sprite = KitArt.Track;
+        groove.Type = ImageType.Sliced;
+        groove.RaycastTarget = false;
+        float inset = MathF.Min(8f, size.Y / 4f);
         var bar = Element("Fill", track.Transform, Vector2.Zero);
         bar.Stretch();
+        bar.SizeDelta = new Vector2(-2f * inset, -2f * inset);
         var image = bar.GameObject.AddComponent<Image>();
         image.Color = fill;
         image.Type = ImageType.Filled;
