@@ -5,7 +5,8 @@ namespace Quorla.Desktop.Tests;
 
 /// <summary>
 /// The tutorial in the real window, driven by real clicks: a fresh data folder opens it, two clicks move the
-/// piece, the level-end screen comes up, and Next opens level 2 of the game scene.
+/// piece, the level-end screen comes up, and Next opens level 2 of the game scene; the level list's entry 1
+/// then opens the tutorial again.
 /// </summary>
 [Collection(DesktopCollection.Name)]
 public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
@@ -20,9 +21,12 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [Fact]
-    public void A_fresh_install_is_taught_the_move_by_two_clicks_and_Next_opens_level_2_of_the_game()
+    public void A_fresh_install_is_taught_the_move_by_two_clicks_Next_opens_level_2_and_the_level_list_opens_it_again()
     {
         var layout = new TutorialWindowLayout(Width, Height);
+        var popups = new PopupWindowLayout(Width, Height);
+        // The level list asks for an interstitial; none comes, so the tutorial is seen at once.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"ads": {"interstitial": "never"}}""");
 
         using var game = QuorlaProcess.Start(display, "--data-dir", data, "--window", $"{Width}x{Height}");
         game.WaitForLog(data, "scene 'TeachScence'");
@@ -43,6 +47,15 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         var board = WindowShot.Take(display, window);
         Assert.True(board.PixelsDifferentFrom(end, 0, 0, Width, Height) > 1000, "Next left the level-end screen up");
 
+        Click(window, popups.Menu);
+        Thread.Sleep(600);
+        Click(window, popups.Levels);
+        Thread.Sleep(600);
+        Click(window, popups.Entry(1));
+        WaitFor(game, () => Log().Split("scene 'TeachScence'").Length == 3, "the tutorial again");
+        WaitForPicture(game, window, p => IsPiece(p, layout.Source with { Y = layout.Landing.Y }) && !IsPiece(p, layout.Landing),
+            "the piece back in its first bottle");
+
         game.Terminate();
         Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
     }
@@ -59,6 +72,8 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         Assert.InRange(tutorial, 0, game - 1);
         Assert.Contains("autoplay: the board is won on level 2", log);
     }
+
+    string Log() => File.ReadAllText(Path.Combine(data, "quorla.log"));
 
     /// <summary>Held for a moment, as a hand would: the game reads the button once a frame.</summary>
     void Click(string window, Vector2 point) =>
