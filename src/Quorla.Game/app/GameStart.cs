@@ -1,12 +1,16 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
+using Quorla.Game.Screens;
 
 namespace Quorla.Game.App;
 
 /// <summary>How a run of the game begins: the first scene, and the level the player asked for, if any.</summary>
 public static class GameStart
 {
+    /// <summary>What the player is told, once per outage, when the data folder stops taking writes.</summary>
+    public const string CannotSaveText = "Your progress can't be saved: the data folder can't be written.";
+
     static int? requestedLevel;
 
     /// <summary>
@@ -19,26 +23,45 @@ public static class GameStart
         if (level is { } n && Problem(n) is { } problem) return problem;
         requestedLevel = level;
         Managers.Track(() => requestedLevel = null);
+        TellWhenProgressCannotBeSaved(world);
         world.LoadSceneNow(StartScence.SceneName);
         return null;
     }
 
-    /// <summary>The level asked for on the command line, given once.</summary>
-    internal static int? TakeRequestedLevel()
+    /// <summary>
+    /// The current level the loader opens: the one asked for, else the stored one, repaired when it cannot
+    /// be played. What this stores lands in one write.
+    /// </summary>
+    internal static int ChooseLevel(World world)
     {
-        var level = requestedLevel;
-        requestedLevel = null;
-        return level;
+        var levels = LevelManager.Instance;
+        using (world.Prefs.Batch())
+        {
+            if (requestedLevel is { } chosen) levels.SetNowLevel(chosen);
+            requestedLevel = null;
+            levels.RepairNowLevel();
+        }
+        return levels.GetNowLevel();
+    }
+
+    /// <summary>
+    /// The store reports an outage once; the player hears of it in a toast over the game or the tutorial. A
+    /// write can fail in the middle of anything, so the toast waits for the next frame.
+    /// </summary>
+    static void TellWhenProgressCannotBeSaved(World world)
+    {
+        world.Prefs.WriteFailed = _ =>
+        {
+            Component? scene = GameManager.InstanceOrNull;
+            scene ??= TeachScence.Instance;
+            scene?.Invoke(() => Toast.Show(CannotSaveText), 0f);
+        };
     }
 
     /// <summary>Why a level number cannot be played, or none when it can.</summary>
     public static string? Problem(int level)
     {
-        var levels = LevelManager.Instance;
-        if (level >= 1 && level <= LevelManager.LastLevel && (level <= 2 || levels.GetLevel(level) != null)) return null;
-        int ordinary = level - LevelManager.SpecialOffset;
-        // A special level follows an ordinary multiple of five and borrows the next level's bottle count.
-        if (ordinary > 0 && ordinary % 5 == 0 && levels.GetSpecialRecord(level) != null) return null;
+        if (LevelManager.Instance.IsPlayable(level)) return null;
         return $"there is no level {level}: levels are 1 to {LevelManager.LastLevel}, and the special levels " +
                $"{LevelManager.SpecialOffset + 5} to {LevelManager.SpecialOffset + LevelManager.LastLevel - 5} in steps of 5";
     }

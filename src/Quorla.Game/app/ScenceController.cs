@@ -1,6 +1,5 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
-using Quorla.Game.Levels;
 using Quorla.Game.Services;
 
 namespace Quorla.Game.App;
@@ -24,9 +23,7 @@ public sealed class ScenceController : Component
     protected override void Awake()
     {
         InitSDK();
-        var levels = LevelManager.Instance;
-        if (GameStart.TakeRequestedLevel() is { } chosen) levels.SetNowLevel(chosen);
-        World.LoadScene(levels.GetNowLevel() == 1 ? TutorialScene.Name : GameScene.Name);
+        World.LoadScene(GameStart.ChooseLevel(World) == 1 ? TutorialScene.Name : GameScene.Name);
         World.Platform.TargetFrameRate = fps;
     }
 
