@@ -10,7 +10,8 @@ namespace Quorla.Game.App;
 /// Plays the board by itself, pressing bottles through the same input path as the mouse, one press every
 /// <see cref="PressInterval"/> seconds; after a win it goes on to the next level. With an exit action it
 /// ends the run instead: 0 once a board is won, 1 when no board is won within <see cref="TimeLimit"/>
-/// seconds of play.
+/// seconds of play. It keeps playing while the window is in the background: a run that waits for focus
+/// it may never get (another window took it, or the window manager withholds it) would neither win nor end.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -33,6 +34,7 @@ public sealed class Autoplay : Component
         var auto = new GameObject("Autoplay", world: world).AddComponent<Autoplay>();
         auto.m_exit = exit;
         auto.m_play = play;
+        world.Platform.RunInBackground = true;
         return auto;
     }
 
