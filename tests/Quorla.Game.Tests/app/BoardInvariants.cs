@@ -12,6 +12,7 @@ static class BoardInvariants
     public static void Check(GameSceneHarness game, string at)
     {
         var manager = game.Game;
+        Assert.True(manager is { m_cellArray: not null, m_bottleArray: not null }, $"{at}: no board in scene {game.World.SceneName}");
         var grid = manager.m_cellArray!;
         int k = manager.m_bottleCount;
         int extraCells = manager.m_addClickedCound;

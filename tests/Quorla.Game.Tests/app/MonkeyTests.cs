@@ -32,25 +32,41 @@ public class MonkeyTests(ITestOutputHelper output)
         int perBoard = Steps / boards.Count;
         var visited = new HashSet<(int, int)>();
         int next = 0, wins = 0;
+        var trail = new Queue<string>();
         var pressed = new SortedDictionary<string, int>(StringComparer.Ordinal);
 
         for (int step = 0; step < Steps; step++)
         {
-            // Each board size gets its share of the run; the jump waits until nothing covers the board,
-            // as the level list is only reached from the open game screen.
-            if (step >= next * perBoard && next < boards.Count && Clear(game))
-                Open(game, boards[next++].Level);
-            bool won = game.Game.isWin;
-            string did = Act(game, random);
-            if (!won && game.Game.isWin) wins++;
-            string kind = did.StartsWith("button", StringComparison.Ordinal) ? did : did.Split(' ')[0];
-            pressed[kind] = pressed.GetValueOrDefault(kind) + 1;
-            BoardInvariants.Check(game, $"seed {seed}, step {step} ({did}) on level {LevelManager.Instance.GetNowLevel()}");
-            visited.Add((game.Game.m_bottleArrayLength, game.Game.m_bottleCount));
-            // The log keeps its last lines only, so it is read often enough not to miss one.
-            if ((step % 100 == 0 || step == Steps - 1)
-                && game.World.Log.Lines.FirstOrDefault(l => l.Contains("[error]", StringComparison.Ordinal)) is { } error)
-                Assert.Fail($"seed {seed}, by step {step}: {error}");
+            string did = "nothing yet";
+            try
+            {
+                // Each board size gets its share of the run; the jump waits until nothing covers the board,
+                // as the level list is only reached from the open game screen.
+                if (step >= next * perBoard && next < boards.Count && Clear(game))
+                {
+                    did = $"open level {boards[next].Level}";
+                    Open(game, boards[next++].Level);
+                }
+                bool won = game.Game.isWin;
+                did = Act(game, random);
+                // A new game scene (the level list's level 1) lays its board out in its first frame.
+                if (GameManager.InstanceOrNull is not { m_cellArray: not null }) game.Host.Frame();
+                if (!won && game.Game.isWin) wins++;
+                string kind = did.StartsWith("button", StringComparison.Ordinal) ? did : did.Split(' ')[0];
+                pressed[kind] = pressed.GetValueOrDefault(kind) + 1;
+                trail.Enqueue($"{step}: {did} ({State(game)})");
+                if (trail.Count > 12) trail.Dequeue();
+                BoardInvariants.Check(game, $"step {step} ({did}) on level {LevelManager.Instance.GetNowLevel()}");
+                visited.Add((game.Game.m_bottleArrayLength, game.Game.m_bottleCount));
+                // The log keeps its last lines only, so it is read often enough not to miss one.
+                if ((step % 100 == 0 || step == Steps - 1)
+                    && game.World.Log.Lines.FirstOrDefault(l => l.Contains("[error]", StringComparison.Ordinal)) is { } error)
+                    Assert.Fail($"by step {step}: {error}");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new Xunit.Sdk.XunitException($"seed {seed}, step {step} ({did}): {e}\nthe last steps:\n{string.Join("\n", trail)}");
+            }
         }
 
         output.WriteLine($"{wins} boards won, reached level {UserData.Instance.GetLevel()}; " +
@@ -59,6 +75,13 @@ public class MonkeyTests(ITestOutputHelper output)
         var sizes = boards.Select(b => (b.Bottles, b.Height)).ToHashSet();
         Assert.Superset(sizes, visited);
         Assert.Subset(sizes, visited);
+    }
+
+    static string State(GameSceneHarness game)
+    {
+        var ui = UIManager.Instance;
+        return $"level {LevelManager.Instance.GetNowLevel()}, {ui.OpenCount} popups, " +
+               $"extra cells {game.Game.m_addClickedCound}{(HouseAdNetwork.CoversGame(game.World) ? ", under an ad" : "")}";
     }
 
     /// <summary>One random thing a player could do, and a word on what it was.</summary>
