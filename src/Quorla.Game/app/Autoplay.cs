@@ -12,7 +12,9 @@ namespace Quorla.Game.App;
 /// <see cref="PressInterval"/> seconds; after a win it goes on to the next level. The tutorial is played
 /// too: its two taps, then Next. With an exit action it ends the run instead: 0 once a board of the game
 /// scene is won (the tutorial is not one), 1 when none is won within <see cref="TimeLimit"/> seconds of
-/// play. It lives for the whole run, across scene loads.
+/// play. It lives for the whole run, across scene loads, and keeps playing while the window is in the
+/// background: a run that waits for focus it may never get (another window took it, or the window manager
+/// withholds it) would neither win nor end.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -39,6 +41,7 @@ public sealed class Autoplay : Component
         var auto = go.AddComponent<Autoplay>();
         auto.m_exit = exit;
         auto.m_play = play;
+        world.Platform.RunInBackground = true;
         return auto;
     }
 

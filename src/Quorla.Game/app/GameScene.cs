@@ -71,6 +71,7 @@ public static class GameScene
         game.TweenTime_2 = DropSeconds;
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
+        controller.AddComponent<BottleFocus>();
         camera.AddComponent<ViewFit>();
     }
 
