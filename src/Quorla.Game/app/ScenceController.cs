@@ -27,17 +27,21 @@ public sealed class ScenceController : Component
         World.Platform.TargetFrameRate = fps;
     }
 
+    void InitSDK() => StartServices(World);
+
     /// <summary>
     /// Starts the services, once per run: nothing loads the loader again, and a second start would add one
-    /// more milestone listener and report every milestone twice.
+    /// more milestone listener and report every milestone twice. The watcher comes first: it hosts the ad
+    /// manager's timed counts, so it is there before the network can answer, and it survives every load.
     /// </summary>
-    void InitSDK()
+    internal static void StartServices(World world)
     {
         if (sdkStarted) return;
         sdkStarted = true;
         // A fresh run (a new world in a test or a tool) starts the services again, as a new process would.
         Managers.Track(() => sdkStarted = false);
 
+        MonoManager.Create(world);
         EventLogManager.Instance.Init();
         AdsManager.Instance.Init();
         _ = TokenLogManager.Instance;
@@ -46,9 +50,6 @@ public sealed class ScenceController : Component
     public static void Build(World world)
     {
         StartScence.PlainCamera();
-        // The watcher hosts the ad manager's timed counts, so it is there before the network can answer;
-        // it survives every later load, and a second loader would find it there.
-        MonoManager.Create(world);
         new GameObject("ScenceController").AddComponent<ScenceController>();
     }
 }
