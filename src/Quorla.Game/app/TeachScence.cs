@@ -66,6 +66,9 @@ public sealed class TeachScence : Component
     /// <summary>One tap on a tutorial bottle: the first lifts the piece, the second sends it to the target.</summary>
     public void Level_1()
     {
+        // A press can come in the scene's very first frame, before the bottles have taken their places and
+        // the piece its state; it is too early to mean anything.
+        if (level_1_bottle_1.posArray.Count == 0 || level_2_bottle_2.posArray.Count == 0) return;
         var monster = level_1_monster.GetComponent<Teach_Monster>()!;
         if (monster.state == Teach_Monster.State.DOWN)
         {

@@ -92,6 +92,22 @@ public class TutorialTests
         Assert.True(teach.levelendUi.ActiveSelf);
     }
 
+    [Fact]
+    public void A_press_in_the_tutorials_first_frame_is_too_early_and_the_taps_after_it_work()
+    {
+        var run = StartHarness.Start(prefs => StartHarness.StoreLevel(prefs, 5));
+        run.World.LoadScene(TutorialScene.Name);
+        run.Host.Frame(); // the tutorial is built at the end of this frame
+        var teach = run.Teach;
+
+        run.Tap(teach.level_2_bottle_2);
+        Assert.True(teach.handPos.ActiveSelf);
+        Assert.Equal(Teach_Monster.State.DOWN, teach.level_1_monster.GetComponent<Teach_Monster>()!.state);
+
+        run.FinishTutorial();
+        Assert.True(teach.levelendUi.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 1f)] // exactly 9:16
     [InlineData(1080, 2340, 2f)]
