@@ -159,10 +159,10 @@ public sealed class UiInputTests : IDisposable
         host.World.Input.Push(new PointerMove(ButtonCentre));
         host.Frame();
         Assert.Same(button, host.World.Ui.Hovered);
-        Assert.Equal(rest.Width * UiSystem.HoverScale, Picture().Rect.Width, 3);
+        Assert.Equal(rest.Width * button.HoverScale, Picture().Rect.Width, 3);
         Assert.Equal(rest.Center, Picture().Rect.Center);
         Press(ButtonCentre);
-        Assert.Equal(rest.Width * UiSystem.PressedScale, Picture().Rect.Width, 3);
+        Assert.Equal(rest.Width * button.PressedScale, Picture().Rect.Width, 3);
         Release(ButtonCentre);
         host.World.Input.Push(new PointerMove(new Vector2(5, 5)));
         host.Frame();

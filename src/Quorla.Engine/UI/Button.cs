@@ -16,6 +16,10 @@ public sealed class Button : Component
     public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     /// <summary>Multiplied into the colour of the button and all on it while it is not interactable.</summary>
     public Rgba DisabledTint { get; set; } = new(0.62f, 0.62f, 0.68f, 0.6f);
+    /// <summary>How much bigger the button is drawn under the mouse; a large card may want less.</summary>
+    public float HoverScale { get; set; } = UiSystem.HoverScale;
+    /// <summary>How much smaller the button is drawn while it is held.</summary>
+    public float PressedScale { get; set; } = UiSystem.PressedScale;
     /// <summary>The keyboard key that presses this button, shown to the player as a small key label; none by default.</summary>
     public Key Key { get; set; }
 

@@ -4,7 +4,7 @@ namespace Quorla.Engine;
 
 public sealed partial class UiSystem
 {
-    /// <summary>A button under the mouse is drawn this much bigger, and one being held this much smaller.</summary>
+    /// <summary>How much bigger a button is drawn under the mouse, and smaller while held, unless it says otherwise.</summary>
     public const float HoverScale = 1.05f, PressedScale = 0.95f;
     /// <summary>One sprite pixel at 100 pixels per unit spans one canvas unit, as the art is made for the 1080-wide canvas.</summary>
     const float CanvasUnitsPerSpriteUnit = 100f;
@@ -55,8 +55,8 @@ public sealed partial class UiSystem
         {
             float k = 1f;
             if (!button.Interactable) tint = tint.Multiply(button.DisabledTint);
-            else if (button == pressedButton) k = pressedOver ? PressedScale : 1f;
-            else if (button == hoveredButton && pressedButton == null) k = HoverScale;
+            else if (button == pressedButton) k = pressedOver ? button.PressedScale : 1f;
+            else if (button == hoveredButton && pressedButton == null) k = button.HoverScale;
             if (k != 1f) frame = new UiFrame(frame.Origin, frame.Scale * k, frame.Local, frame.Rotation);
         }
         return tint;

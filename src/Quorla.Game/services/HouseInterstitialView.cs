@@ -43,6 +43,8 @@ internal sealed class HouseInterstitialView : Component
         face.RaycastTarget = false;
         Kit.Text(call.Transform, "Play now", Kit.CaptionSize, TextFit.Shrink, new Vector2(480f, 90f), "Label").Rect().AnchoredPosition = new Vector2(0f, 4f);
         view.m_card = card.GameObject.AddComponent<Button>();
+        view.m_card.HoverScale = 1.01f;
+        view.m_card.PressedScale = 0.99f;
         view.m_card.OnClick.AddListener(() => view.onClick?.Invoke());
 
         view.m_close = HouseAdViews.CloseButton(go.Transform, out view.closeLabel);

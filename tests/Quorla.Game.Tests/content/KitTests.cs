@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Content;
+using Quorla.Game.Tests.Screens;
 
 namespace Quorla.Game.Tests.Content;
 
@@ -55,23 +56,11 @@ public sealed class KitTests : IDisposable
         Assert.Equal(4, stacked.Count);
         for (int i = 0; i < stacked.Count; i++)
         {
-            Assert.True(Inside(card, stacked[i]), $"part {i} sticks out of the card");
+            Assert.True(Fits.Inside(card, stacked[i]), $"part {i} sticks out of the card");
             if (i > 0) Assert.True(stacked[i].Y >= stacked[i - 1].YMax, $"part {i} overlaps the one above it");
         }
-        var screen = new RectF(0, 0, width, height);
-        foreach (var label in Labels(built.Root.Transform))
-        {
-            var layout = ui.TextLayoutOf(label);
-            Assert.True(layout.Fits, $"'{label.Text}' runs out of its box");
-            Assert.True(Inside(screen, layout.Bounds), $"'{label.Text}' leaves the window");
-        }
+        Assert.Empty(Fits.Problems(host, built.Root.Transform));
     }
-
-    static bool Inside(RectF outer, RectF inner) =>
-        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
-
-    static IEnumerable<Label> Labels(Transform t) =>
-        (t.GameObject.GetComponent<Label>() is { } l ? [l] : Array.Empty<Label>()).Concat(t.Children.SelectMany(Labels));
 
     [Fact]
     public void Kit_buttons_wear_their_key_and_badge_and_a_toggle_its_off_mark()

@@ -13,9 +13,6 @@ public sealed class TextFitTests
     /// <summary>9:16 small and large, a narrow 9:19.5 phone shape and a wide 3:4 one.</summary>
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 }, { 360, 780 }, { 768, 1024 } };
 
-    static bool Inside(RectF outer, RectF inner) =>
-        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
-
     [Theory]
     [MemberData(nameof(Windows))]
     public void A_long_toast_wraps_onto_two_lines_inside_the_window(int width, int height)
@@ -29,7 +26,7 @@ public sealed class TextFitTests
         Assert.Equal(2, layout.Lines.Count);
         Assert.Equal(message, string.Join(" ", layout.Lines));
         Assert.True(layout.Fits);
-        Assert.True(Inside(new RectF(0, 0, width, height), layout.Bounds));
+        Assert.True(Fits.Inside(new RectF(0, 0, width, height), layout.Bounds));
     }
 
     [Theory]
@@ -48,10 +45,9 @@ public sealed class TextFitTests
             var strip = ui.ScreenRectOf(banner.GameObject.GetComponent<RectTransform>()!);
             var tag = ui.ScreenRectOf(banner.Transform.Find("Tag")!.GameObject.GetComponent<RectTransform>()!);
             var text = ui.TextLayoutOf(banner.m_text);
-            Assert.True(text.Fits, $"'{tip}' runs out of its box");
+            Assert.Empty(Fits.Problems(host, banner.Transform));
             Assert.True(text.Bounds.X > tag.XMax, $"'{tip}' runs over the AD tag");
-            Assert.True(Inside(strip, text.Bounds), $"'{tip}' leaves the strip");
-            Assert.True(ui.TextLayoutOf(banner.Transform.Find("Tag")!.GameObject.GetComponentInChildren<Label>()!).Fits);
+            Assert.True(Fits.Inside(strip, text.Bounds), $"'{tip}' leaves the strip");
         }
     }
 }
