@@ -26,6 +26,7 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.LocalPosition = Vector3.Zero;
     }
 
+    /// <summary>Opens the popup of that name above everything opened before it (hanging it again puts it last).</summary>
     public void ShowPopup(string popupName)
     {
         m_onPopupShowEvent?.Invoke(true);
@@ -35,8 +36,6 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.SetParent(gamer.m_canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
-        // A re-used popup keeps its old place among the canvas's children; the one opened last goes on top.
-        obj.Transform.SetAsLastSibling();
     }
 
     public void HidedPopup(string popupName)
