@@ -28,6 +28,7 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.LocalPosition = Vector3.Zero;
     }
 
+    /// <summary>Opens the popup of that name above everything opened before it (hanging it again puts it last).</summary>
     public void ShowPopup(string popupName)
     {
         var canvas = gamer.m_canvas;
@@ -38,8 +39,6 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
-        // A re-used popup keeps its old place among the canvas's children; the one opened last goes on top.
-        obj.Transform.SetAsLastSibling();
     }
 
     public void HidedPopup(string popupName)

@@ -52,6 +52,27 @@ public class LevelEndPopupTests
     }
 
     [Fact]
+    public void Next_after_every_fifth_level_offers_the_special_level_without_changing_the_level()
+    {
+        var game = Won(10);
+        var events = new List<bool>();
+        var board = UIManager.Instance.m_onPopupShowEvent!;
+        UIManager.Instance.m_onPopupShowEvent = on => { events.Add(on); board(on); };
+        game.Analytics.Clear();
+
+        game.Host.Click(Popup(game).m_nextbtn);
+
+        Assert.Equal([false, true], events);
+        Assert.False(game.PopupOpen);
+        Assert.Same(game.Game.m_canvas.Find(SpecialPopup.Name)!.GameObject, UIManager.Instance.TopPopup);
+        Assert.Equal(10, LevelManager.Instance.GetNowLevel());
+        Assert.True(game.Game.m_isSpecial);
+        Assert.True(Raining); // until the offer is answered
+        Assert.Equal("start_itl_request", game.Analytics.Entries[0]);
+        Assert.DoesNotContain("special_complete", game.Analytics.Entries);
+    }
+
+    [Fact]
     public void Next_after_a_special_level_returns_to_its_level_logs_it_and_goes_on_to_the_following_one()
     {
         var game = GameSceneHarness.Start(10005);
