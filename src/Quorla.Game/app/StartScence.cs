@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorla.Engine;
 
 namespace Quorla.Game.App;
@@ -25,12 +24,5 @@ public sealed class StartScence : Component
     }
 
     /// <summary>A camera that fills the window with the game's colour while a start-up scene is up for a frame.</summary>
-    internal static void PlainCamera()
-    {
-        var camera = new GameObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.IsMain = true;
-        cam.Background = GameScene.Background;
-    }
+    internal static void PlainCamera() => GameScene.MainCamera(fitted: false);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.Board;
+using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
@@ -13,7 +15,6 @@ namespace Quorla.Game.App;
 /// </summary>
 public sealed class TeachScence : Component
 {
-    public const float NarrowAspect = 0.5625f;
     public const float NextFadeSeconds = 1f;
     /// <summary>The hand's place for the second tap: pointing at the target bottle.</summary>
     public static readonly Vector3 SecondHandPlace = new(-0.35f, -1.25f, -5.030243f);
@@ -44,7 +45,7 @@ public sealed class TeachScence : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => handAnim.Play(Content.HandArt.ClipName);
+    protected override void Start() => handAnim.Play(HandArt.ClipName);
 
     protected override void Update()
     {
@@ -72,13 +73,13 @@ public sealed class TeachScence : Component
         var monster = level_1_monster.GetComponent<Teach_Monster>()!;
         if (monster.state == Teach_Monster.State.DOWN)
         {
-            handAnim.Stop(Content.HandArt.ClipName);
+            handAnim.Stop(HandArt.ClipName);
             handPos.SetActive(false);
             handPos.Transform.Position = SecondHandPlace;
             handAnim.Transform.LocalPosition = Vector3.Zero;
             monster.MoveUp(level_2_bottle_2.posArray[Teach_Bottle.UpEntry], () =>
             {
-                handAnim.Play(Content.HandArt.ClipName);
+                handAnim.Play(HandArt.ClipName);
                 handPos.SetActive(true);
             });
             monster.state = Teach_Monster.State.UP;
@@ -98,7 +99,7 @@ public sealed class TeachScence : Component
     {
         UIcamera.SetActive(true);
         var screen = World.Platform.Screen;
-        if ((float)screen.Width / (float)screen.Height < NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         levelendUi.SetActive(true);
         anim.Play();
         World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>

@@ -25,23 +25,9 @@ public static class TutorialScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.IsMain = true;
-        cam.OrthographicSize = GameScene.CameraSize;
-        cam.Background = GameScene.Background;
-        camera.AddComponent<ViewFit>();
-
-        var backdrop = new GameObject("Backdrop");
-        var picture = backdrop.AddComponent<SpriteRenderer>();
-        picture.Sprite = Art.Background;
-        picture.SortingOrder = -100;
-        backdrop.AddComponent<Backdrop>();
-
-        var uiCamera = new GameObject("UICamera");
-        uiCamera.AddComponent<Camera>().OrthographicSize = GameScene.CameraSize;
-        uiCamera.SetActive(false);
+        GameScene.MainCamera(fitted: true);
+        GameScene.AddBackdrop();
+        var uiCamera = GameScene.UiCamera();
 
         var target = Bottle("level_1_bottle_1", -BottleX, tappable: false);
         var source = Bottle("level_2_bottle_2", BottleX, tappable: true);
@@ -65,11 +51,7 @@ public static class TutorialScene
         var panel = GamePanel(canvas);
         var (levelEnd, anim, next, nextParts) = LevelEndScreen(canvas);
 
-        var sound = new GameObject("AudioController");
-        var player = sound.AddComponent<AudioSource>();
-        var audio = sound.AddComponent<AudioController>();
-        audio.m_audio = player;
-        audio.audios.AddRange(Sounds.All);
+        var audio = GameScene.SoundPlayer();
 
         var teach = new GameObject("TeachScence").AddComponent<TeachScence>();
         teach.gamePanel = panel;
