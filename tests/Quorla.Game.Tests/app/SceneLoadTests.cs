@@ -41,10 +41,14 @@ public class SceneLoadTests
     {
         var run = StartHarness.Start(prefs => StartHarness.StoreLevel(prefs, 2));
         var gameAudio = AudioController.Instance;
+        var gameCamera = run.World.MainCamera!;
         Assert.NotNull(EndConfettController.Instance);
 
         run.World.LoadScene(TutorialScene.Name);
         run.Frames(2);
+
+        Assert.True(gameCamera.IsDestroyed);
+        Assert.False(run.World.MainCamera!.IsDestroyed);
 
         Assert.Null(GameManager.InstanceOrNull);
         Assert.Null(EndConfettController.Instance);
