@@ -39,7 +39,8 @@ public sealed partial class EditorReadoutTests
             Managers.ResetAll();
             var host = new HeadlessHost(Path.Combine(dir, "data"));
             Startup.Configure(host.World, new DesktopOptions { Level = 3, Editor = true }, _ => { });
-            host.Frame();
+            // The first scene goes on through the loader to the game scene.
+            host.Advance(2);
             var editor = host.World.AllObjects().Select(o => o.GetComponent<Test>()).Single(t => t != null)!;
             editor.showBtn.OnClick.Invoke();
             foreach (var record in Records)

@@ -105,6 +105,8 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         try
         {
             Startup.Configure(host.World, new DesktopOptions { Level = Level, Editor = true }, _ => { });
+            // The first scene goes on through the loader to the game scene.
+            host.Advance(2);
             host.PressKey(Key.F2);
             var panel = host.World.AllObjects().Single(o => o.Name == "Panel" && o.GetComponent<RectTransform>() != null);
             return panel.Transform.Children.Prepend(panel.Transform)

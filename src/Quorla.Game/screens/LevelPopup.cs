@@ -65,8 +65,8 @@ public sealed class LevelPopup : Panel
     void MoveFocus(int step)
     {
         var list = m_verticalScroll;
-        int index = focus >= 0 ? Math.Clamp(focus + step, 0, EntryCount - 1)
-            : (int)MathF.Ceiling(list.ScrollOffset / (list.EntryHeight + list.Spacing));
+        int index = Math.Clamp(focus >= 0 ? focus + step
+            : (int)MathF.Ceiling(list.ScrollOffset / (list.EntryHeight + list.Spacing)), 0, EntryCount - 1);
         list.ScrollIntoView(index);
         SetFocus(index);
     }

@@ -31,13 +31,13 @@ public class PopupLayoutTests
         var ui = game.World.Ui;
         RectF Rect(Component c) => ui.ScreenRectOf(c.GameObject.GetComponent<RectTransform>()!);
         var card = ui.ScreenRectOf(root.Find("Card")!.GameObject.GetComponent<RectTransform>()!);
-        Assert.True(Inside(new RectF(0, 0, width, height), card), $"the card {card} leaves the window");
+        Assert.True(Fits.Inside(new RectF(0, 0, width, height), card), $"the card {card} leaves the window");
 
         var buttons = Active<Button>(root).Where(b => b.GameObject.GetComponent<LevelMenuItem>() == null).Select(Rect).ToList();
         Assert.NotEmpty(buttons);
         for (int i = 0; i < buttons.Count; i++)
         {
-            Assert.True(Inside(card, buttons[i]), $"button {buttons[i]} sticks out of the card {card}");
+            Assert.True(Fits.Inside(card, buttons[i]), $"button {buttons[i]} sticks out of the card {card}");
             for (int j = i + 1; j < buttons.Count; j++)
                 Assert.True(buttons[i].Intersect(buttons[j]).Width * buttons[i].Intersect(buttons[j]).Height == 0f,
                     $"buttons {buttons[i]} and {buttons[j]} overlap");
@@ -46,12 +46,9 @@ public class PopupLayoutTests
         {
             var layout = ui.TextLayoutOf(label);
             Assert.True(layout.Fits, $"'{label.Text}' runs out of its box");
-            Assert.True(Inside(card, layout.Bounds), $"'{label.Text}' leaves the card");
+            Assert.True(Fits.Inside(card, layout.Bounds), $"'{label.Text}' leaves the card");
         }
     }
-
-    static bool Inside(RectF outer, RectF inner) =>
-        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
     static IEnumerable<T> Active<T>(Transform t) where T : Component
     {

@@ -1,3 +1,4 @@
+using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 
@@ -35,6 +36,9 @@ public class SurePopupTests
         Assert.Equal([10, 11], levelsSet);
         Assert.Equal(11, LevelManager.Instance.GetNowLevel());
         Assert.Equal(4, game.Height);
+        var screen = game.Game.m_canvas.Find(GameManager.GamePanelName)!.GameObject.GetComponent<GamePanel>()!;
+        Assert.True(screen.m_menubtn.GameObject.ActiveSelf);
+        Assert.False(screen.m_goBackButton.GameObject.ActiveSelf);
         Assert.Equal(["quit_itl_request", "quit_itl_noFill", "special_quit"], game.Analytics.Entries.Where(e => !e.StartsWith('[')));
         Assert.False(PopupHarness.IsOpen(SurePopup.Name));
         Assert.Same(popup, game.Open<SurePopup>(SurePopup.Name));

@@ -46,6 +46,13 @@ public static class PopupArt
         return canvas.ToSprite("entry_focus", 100f, new Vector2(0.5f, 0.5f));
     });
 
+    /// <summary>Makes every picture of the popups now, so that none is made when a popup first opens.</summary>
+    public static void Prepare()
+    {
+        _ = SoundButton; _ = VibrateButton; _ = OffMark; _ = EntryFocus;
+        _ = PlayIcon; _ = SkipIcon; _ = QuitIcon; _ = ListIcon;
+    }
+
     static Sprite Get(string name, Func<Sprite> make) =>
         Cache.GetOrAdd(name, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
