@@ -11,7 +11,9 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal static class EditorTemplate
 {
+    /// <summary>The width of the rows' block; the panel is as wide as the screen less a margin on each side.</summary>
     public const float PanelWidth = 1040f;
+    const float Margin = 16f;
     const float Pad = 40f;
     const float RowHeight = 68f;
     const float RowGap = 8f;
@@ -42,8 +44,13 @@ internal static class EditorTemplate
         editor.showBtn.Rect().At(new Vector2(1f, 0f), new Vector2(-20f, Services.HouseBannerView.Height + 3f));
 
         // The card takes every press on it, so the board below never sees them.
+        // Across the whole width, so that on a wide window the game screen's bar does not show beside it;
+        // the rows keep their width in the middle.
         var panelRect = Kit.Card(root.Transform, new Vector2(PanelWidth, 100f), "Panel");
-        panelRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -16f));
+        panelRect.AnchorMin = new Vector2(0f, 1f);
+        panelRect.AnchorMax = Vector2.One;
+        panelRect.Pivot = new Vector2(0.5f, 1f);
+        panelRect.AnchoredPosition = new Vector2(0f, -16f);
         var panel = panelRect.Transform;
         editor.m_panel = panelRect.GameObject;
         editor.m_warningColour = Warning;
@@ -79,7 +86,7 @@ internal static class EditorTemplate
             editor.m_readoutLines.Add(Text(panel, $"Readout{i}", "", Pad, y, PanelWidth - 2 * Pad, ReadoutLine, ReadoutFont, TextAlign.Left));
             y += ReadoutLine;
         }
-        panelRect.SizeDelta = new Vector2(PanelWidth, y + Pad - 14f);
+        panelRect.SizeDelta = new Vector2(-2f * Margin, y + Pad - 14f);
         return editor;
     }
 
@@ -150,7 +157,7 @@ internal static class EditorTemplate
         return label;
     }
 
-    /// <summary>Places an element by its top left corner, from the parent's top left corner, y downwards.</summary>
+    /// <summary>Places an element by its top left corner, from the top left corner of the rows' block, y downwards.</summary>
     static RectTransform Place(RectTransform rect, float x, float y) =>
-        rect.At(new Vector2(0f, 1f), new Vector2(x, -y));
+        rect.At(new Vector2(0.5f, 1f), new Vector2(x - PanelWidth / 2f, -y), new Vector2(0f, 1f));
 }
