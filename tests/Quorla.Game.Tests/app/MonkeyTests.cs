@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
@@ -17,6 +18,7 @@ namespace Quorla.Game.Tests.App;
 public class MonkeyTests(ITestOutputHelper output)
 {
     const int Steps = 100_000;
+    static readonly MovePlanner Planner = new();
     static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
 
     [Fact]
@@ -89,6 +91,12 @@ public class MonkeyTests(ITestOutputHelper output)
     {
         int roll = random.Next(100);
         var host = game.Host;
+        // Now and then a move towards a win, so that boards get won and the popups after a win come up.
+        if (roll < 15 && !game.Game.isWin && Planner.Plan(game.Game) is [var move, ..])
+        {
+            game.Move(move.From, move.To);
+            return $"move {move}";
+        }
         if (roll < 40)
         {
             int column = random.Next(game.Columns);
