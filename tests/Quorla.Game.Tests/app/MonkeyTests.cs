@@ -92,9 +92,11 @@ public class MonkeyTests(ITestOutputHelper output)
         int roll = random.Next(100);
         var host = game.Host;
         // Now and then a move towards a win, so that boards get won and the popups after a win come up.
-        if (roll < 15 && !game.Game.isWin && Planner.Plan(game.Game) is [var move, ..])
+        if (roll < 15 && Clear(game) && Planner.Plan(game.Game) is [var move, ..])
         {
-            game.Move(move.From, move.To);
+            game.Press(move.From);
+            // The first press may have changed the board (a level list opened meanwhile took it).
+            if (move.To < game.Columns) game.Press(move.To);
             return $"move {move}";
         }
         if (roll < 40)
