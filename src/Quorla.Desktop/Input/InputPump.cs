@@ -50,7 +50,8 @@ public sealed class InputPump
     void PushKey(KeyboardKey raw, InputQueue input)
     {
         if (raw == KeyboardKey.F11) FullscreenToggled = true;
-        var key = KeyMap.From(raw);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var key = shift ? KeyMap.FromShifted(raw) : KeyMap.From(raw);
         if (key != Key.None) input.Push(new KeyDown(key));
     }
 }
