@@ -28,9 +28,10 @@ public sealed class KeyboardPlayWindowTests(VirtualDisplay display) : IDisposabl
             Tools.Run(display, "xdotool", "key", from.ToString(), "sleep", "0.1", "key", to.ToString(), "sleep", "0.1");
         }
 
-        // The level-end popup reports the won level as it opens.
+        // A new profile's first board reports one game start as it is laid out, and the level-end popup
+        // one more as it opens.
         var until = DateTime.UtcNow.AddSeconds(20);
-        while (!Tokens().Contains("game_start"))
+        while (Tokens().Count(t => t == "game_start") < 2)
         {
             Assert.False(game.HasExited, $"quorla ended before the win.\n{game.Output}\n{game.Error}");
             Assert.True(DateTime.UtcNow < until, $"no win after the keys.\n{game.Output}");
