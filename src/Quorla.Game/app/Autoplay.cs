@@ -17,7 +17,8 @@ public sealed class Autoplay : Component
 {
     public const float PressInterval = 0.2f;
     public const double TimeLimit = 60.0;
-    const float NextDelay = 0.8f;
+    /// <summary>How long a popup's default button waits, usable, before autoplay presses it.</summary>
+    public const float PopupDelay = 0.5f;
 
     readonly MovePlanner planner = new();
     readonly Queue<int> presses = new();
@@ -26,6 +27,7 @@ public sealed class Autoplay : Component
     internal bool m_play = true;
     double started;
     double nextPress;
+    double pressReady = -1;
     bool ended;
 
     /// <summary>Starts playing the running game scene; with <paramref name="exit"/>, ends the run on a win.</summary>
@@ -62,14 +64,15 @@ public sealed class Autoplay : Component
         var ui = UIManager.Instance;
         if (game.isWin)
         {
-            // The popup opens a moment after the win; go on once it is up.
-            if (ui.IsOpen(GameManager.EndPopupName))
-            {
-                nextPress = World.Time + NextDelay;
-                presses.Clear();
-                plan.Clear();
-                GameKeys.Next();
-            }
+            // The popup opens a moment after the win and its Next takes a press once it has faded in; it is
+            // left up a moment longer for whoever watches. An offered special level is taken up the same way.
+            if (GameKeys.DefaultButton() is not { } next) return;
+            if (pressReady < 0) pressReady = World.Time + PopupDelay;
+            if (World.Time < pressReady) return;
+            pressReady = -1;
+            presses.Clear();
+            plan.Clear();
+            next.Press();
             return;
         }
         if (ui.OpenCount > 0) return;

@@ -26,6 +26,7 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.LocalPosition = Vector3.Zero;
     }
 
+    /// <summary>Opens the popup of that name above everything opened before it (hanging it again puts it last).</summary>
     public void ShowPopup(string popupName)
     {
         m_onPopupShowEvent?.Invoke(true);
@@ -52,4 +53,19 @@ public sealed class UIManager : BaseManager<UIManager>
 
     internal bool IsOpen(string popupName) => popupArray.ContainsKey(popupName);
     internal int OpenCount => popupArray.Count;
+
+    /// <summary>The open popup drawn above the others, which takes every press and key; none when no popup is open.</summary>
+    internal GameObject? TopPopup
+    {
+        get
+        {
+            if (popupArray.Count == 0 || GameManager.InstanceOrNull?.m_canvas is not { } canvas) return null;
+            for (int i = canvas.ChildCount - 1; i >= 0; i--)
+            {
+                var child = canvas.GetChild(i).GameObject;
+                if (child.ActiveSelf && popupArray.TryGetValue(child.Name, out var open) && open == child) return child;
+            }
+            return null;
+        }
+    }
 }

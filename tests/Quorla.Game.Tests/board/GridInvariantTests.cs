@@ -31,6 +31,8 @@ public class GridInvariantTests
             game.Press(random.Next(game.Columns));
             game.Host.Advance(random.Next(4) * 0.1);
             BoardInvariants.Check(game, $"after press {step}");
+            // A won board is done with: presses from here on would reach the level-end popup.
+            if (game.Game.isWin) break;
         }
         game.Settle();
         BoardInvariants.Check(game, "once settled");

@@ -53,6 +53,7 @@ public static class Art
             for (int state = 0; state < 3; state++) LevelEntry(state);
         });
         jobs.Add(KitArt.Prepare);
+        jobs.Add(PopupArt.Prepare);
         Parallel.Invoke(jobs.ToArray());
     }
 
