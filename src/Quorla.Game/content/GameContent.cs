@@ -38,6 +38,9 @@ public static class GameContent
         t.Register(Screens.SpecialPopup.Name, SpecialPopupTemplate.Build);
         t.Register(Screens.SurePopup.Name, SurePopupTemplate.Build);
 
+        world.Scenes.Register(StartScence.SceneName, StartScence.Build);
+        world.Scenes.Register(ScenceController.SceneName, ScenceController.Build);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Services;
 
@@ -14,8 +16,7 @@ public sealed class GamePanel : Panel
 {
     internal const string LevelCaption = "Level {0}";
     internal const string SpecialCaption = "SPECIAL LEVEL";
-    /// <summary>The aspect the template is laid out for (9:16), and the canvas width the shift is measured in.</summary>
-    internal const float TemplateAspect = 0.5625f;
+    /// <summary>The canvas width the shift is measured in; the template is laid out for 9:16.</summary>
     internal const float ReferenceWidth = 1080f;
 
     internal Button m_menubtn = null!;
@@ -45,18 +46,18 @@ public sealed class GamePanel : Panel
         m_goBackButton.OnClick.AddListener(OnGoBackButtonClicked);
 
         LevelManager.Instance.M_nowLevelChangeEvent = ChangeLevelText;
+        SpecialPopup.m_onShowEvent = ChangeTextActive;
         gamer.m_onSpecialLevelSet = ChangeButton;
         gamer.m_onLastButtonClickedEvent = LastCountListener;
         gamer.m_onAddButtonClickedEvent = AddCountListener;
-        SpecialPopup.m_onShowEvent = ChangeTextActive;
 
         AddCountListener(gamer.AddCount);
         int level = LevelManager.Instance.GetNowLevel();
-        m_levelText.Text = string.Format(LevelCaption, level);
+        m_levelText.Text = Caption(level);
         level_2_txt.SetActive(level == 2);
 
         var screen = World.Platform.Screen;
-        distance = (TemplateAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
+        distance = (GameManager.NarrowAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
         Shift(m_menubtn, -distance);
         Shift(m_replaybtn, -distance);
         Shift(m_lasttimebtn, distance);
@@ -80,9 +81,11 @@ public sealed class GamePanel : Panel
             m_levelText.Text = SpecialCaption;
             return;
         }
-        m_levelText.Text = string.Format(LevelCaption, levelCount);
+        m_levelText.Text = Caption(levelCount);
         level_2_txt.SetActive(levelCount == 2);
     }
+
+    static string Caption(int level) => string.Format(CultureInfo.InvariantCulture, LevelCaption, level);
 
     /// <summary>Hides the caption while the special-level offer is open.</summary>
     public void ChangeTextActive(bool active) => m_levelText.GameObject.SetActive(active);
@@ -101,14 +104,14 @@ public sealed class GamePanel : Panel
     static void ShowCount(Label badge, GameObject videoMark, int count)
     {
         badge.GameObject.SetActive(count >= 1);
-        badge.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        badge.Text = count.ToString(CultureInfo.InvariantCulture);
         videoMark.SetActive(count < 1);
     }
 
     private void OnMenuButtonClicked()
     {
         OnBottonClickedAudio();
-        uimanaer.ShowPopup(SettingsPopupName);
+        uimanaer.ShowPopup(SettingPopup.Name);
     }
 
     private void OnReplayButtonClicked()
@@ -140,9 +143,6 @@ public sealed class GamePanel : Panel
     private void OnGoBackButtonClicked()
     {
         OnBottonClickedAudio();
-        uimanaer.ShowPopup(SurePopupName);
+        uimanaer.ShowPopup(SurePopup.Name);
     }
-
-    internal const string SettingsPopupName = "SettingsPopup";
-    internal const string SurePopupName = "SurePopup";
 }

@@ -14,7 +14,6 @@ namespace Quorla.Game.Screens;
 public sealed class LevelEndPopup : Panel
 {
     internal const string Name = GameManager.EndPopupName;
-    internal const string SpecialPopupName = "SpecialPopup";
     internal const string LastLevelMessage = "Congratulations! You have completed all the levels!";
     internal const float FadeSeconds = 1f;
     /// <summary>The light turns by this much every <see cref="LightStepSeconds"/>, 10 degrees a second.</summary>
@@ -73,7 +72,7 @@ public sealed class LevelEndPopup : Panel
         if (gamer.m_isSpecial)
         {
             uimanaer.HidedPopup(GameObject.Name);
-            uimanaer.ShowPopup(SpecialPopupName);
+            uimanaer.ShowPopup(SpecialPopup.Name);
             return;
         }
         var levels = LevelManager.Instance;

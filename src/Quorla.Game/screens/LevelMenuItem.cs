@@ -84,7 +84,7 @@ public sealed class LevelMenuItem : Component
     {
         RequestInterstitial();
         LoadManager.Instance.Clear();
-        LoadTutorialScene();
+        World.LoadScene(TutorialScene.Name);
     }
 
     static void RequestInterstitial()
@@ -97,16 +97,5 @@ public sealed class LevelMenuItem : Component
         ads.m_instertitialNulllEvent = "level_itl_noFill";
         ads.m_instertitialClickedEvent = "level_itl_click";
         ads.ShowInterstitial();
-    }
-
-    /// <summary>
-    /// Stands in for the tutorial scene until it is in: the tutorial ends with level 2 current and the
-    /// profile raised to it, in a fresh game scene.
-    /// </summary>
-    void LoadTutorialScene()
-    {
-        LevelManager.Instance.SetNowLevel(2);
-        if (UserData.Instance.GetLevel() <= 1) UserData.Instance.SetLevel(2);
-        World.LoadScene(GameScene.Name);
     }
 }

@@ -20,20 +20,23 @@ public sealed class UIManager : BaseManager<UIManager>
     /// <summary>Shows the full-screen panel of that name; it is not recorded as a popup.</summary>
     public void ShowPanel(string popupName)
     {
+        // Asked first, so that outside the game scene nothing is made before the refusal.
+        var canvas = gamer.m_canvas;
         var obj = loader.Load(popupName);
         obj.GetComponent<Panel>()!.ShowPanel();
-        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Opens the popup of that name above everything opened before it (hanging it again puts it last).</summary>
     public void ShowPopup(string popupName)
     {
+        var canvas = gamer.m_canvas;
         m_onPopupShowEvent?.Invoke(true);
         var obj = loader.Load(popupName);
         obj.GetComponent<Panel>()!.ShowPanel();
         popupArray[obj.Name] = obj;
-        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
     }

@@ -42,6 +42,16 @@ public class MonkeyTests(ITestOutputHelper output)
             string did = "nothing yet";
             try
             {
+                // The level list's level 1 opens the tutorial; it is played at random too, until its Next
+                // opens a game scene, which lays its board out in its first frame.
+                if (TeachScence.Instance == null && GameManager.InstanceOrNull is not { m_cellArray: not null }) game.Host.Frame();
+                if (TeachScence.Instance is { } teach)
+                {
+                    did = ActInTutorial(game, teach, random);
+                    trail.Enqueue($"{step}: {did} (tutorial)");
+                    if (trail.Count > 12) trail.Dequeue();
+                    continue;
+                }
                 // Each board size gets its share of the run; the jump waits until nothing covers the board,
                 // as the level list is only reached from the open game screen.
                 if (step >= next * perBoard && next < boards.Count && Clear(game))
@@ -53,6 +63,7 @@ public class MonkeyTests(ITestOutputHelper output)
                 did = Act(game, random);
                 // A new game scene (the level list's level 1) lays its board out in its first frame.
                 if (GameManager.InstanceOrNull is not { m_cellArray: not null }) game.Host.Frame();
+                if (TeachScence.Instance != null) continue;
                 if (!won && game.Game.isWin) wins++;
                 string kind = did.StartsWith("button", StringComparison.Ordinal) ? did : did.Split(' ')[0];
                 pressed[kind] = pressed.GetValueOrDefault(kind) + 1;
@@ -87,9 +98,9 @@ public class MonkeyTests(ITestOutputHelper output)
     }
 
     /// <summary>One random thing a player could do, and a word on what it was.</summary>
-    static string Act(GameSceneHarness game, Random random)
+    static string Act(GameSceneHarness game, Random random, bool bottles = true)
     {
-        int roll = random.Next(100);
+        int roll = random.Next(bottles ? 0 : 40, 100);
         var host = game.Host;
         // Now and then a move towards a win, so that boards get won and the popups after a win come up.
         if (roll < 15 && Clear(game) && Planner.Plan(game.Game) is [var move, ..])
@@ -130,6 +141,16 @@ public class MonkeyTests(ITestOutputHelper output)
         double wait = random.NextDouble() * 2.5;
         host.Advance(wait);
         return $"wait {wait:0.00} s";
+    }
+
+    /// <summary>A tap on either tutorial bottle, wherever its tap area is on or not, or anything else a player could do.</summary>
+    static string ActInTutorial(GameSceneHarness game, TeachScence teach, Random random)
+    {
+        if (random.Next(100) >= 40) return Act(game, random, bottles: false);
+        var bottle = random.Next(2) == 0 ? teach.level_1_bottle_1 : teach.level_2_bottle_2;
+        var centre = bottle.Transform.TransformPoint(new Vector3(bottle.TapArea.Offset, 0f));
+        game.Host.PressWorld(new Vector2(centre.X, centre.Y));
+        return $"tutorial bottle {bottle.GameObject.Name}";
     }
 
     /// <summary>Every button that would take a click now, in the game's canvases and the ads'.</summary>

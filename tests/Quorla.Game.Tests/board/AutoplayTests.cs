@@ -51,5 +51,20 @@ public class AutoplayTests
 
         Assert.Equal(3, LevelManager.Instance.GetNowLevel());
         Assert.False(game.PopupOpen);
+        // Through the popup's Next, as a player goes on: one request for an interstitial.
+        Assert.Single(game.Analytics.Entries, "start_itl_request");
+    }
+
+    [Fact]
+    public void After_every_fifth_level_autoplay_takes_up_the_offered_special_level_through_its_play_button()
+    {
+        var game = GameSceneHarness.Start(10);
+        Autoplay.Begin(game.World, null);
+
+        while (LevelManager.Instance.GetNowLevel() == 10 && game.World.Time < Autoplay.TimeLimit) game.Host.Frame();
+
+        Assert.Equal(10010, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(["start_itl_request", "special_play"], game.Analytics.Entries.Where(e => e.StartsWith("start_itl_r") || e.StartsWith("special_")));
+        Assert.Equal(0, Quorla.Game.Screens.UIManager.Instance.OpenCount);
     }
 }

@@ -37,7 +37,7 @@ sealed class GameSceneHarness
         TokenLogManager.Instance.m_sink = analytics;
         EventLogManager.Instance.m_sink = analytics;
         GameContent.Register(host.World);
-        if (services) ServicesStart.Run(host.World);
+        if (services) ScenceController.StartServices(host.World);
         LevelManager.Instance.SetNowLevel(level);
         host.World.LoadSceneNow(GameScene.Name);
         host.Frame();

@@ -160,4 +160,22 @@ public class GamePanelTests
         Assert.Null(LevelManager.Instance.M_nowLevelChangeEvent);
         LevelManager.Instance.SetNowLevel(4); // nothing left to call into
     }
+
+    [Theory]
+    [MemberData(nameof(TextFitTests.Windows), MemberType = typeof(TextFitTests))]
+    public void Every_text_of_the_screen_and_of_the_level_end_popup_fits_at_every_window_shape(int width, int height)
+    {
+        var game = GameSceneHarness.Start(2, width, height);
+        var panel = Panel(game);
+        foreach (int level in new[] { 2, LevelManager.LastLevel, 10295 })
+        {
+            LevelManager.Instance.SetNowLevel(level);
+            game.Game.AddCount = 99;
+            game.Game.m_onLastButtonClickedEvent!(5);
+            Assert.Empty(Fits.Problems(game.Host, panel.Transform));
+        }
+        UIManager.Instance.ShowPopup(LevelEndPopup.Name);
+        game.Host.Advance(LevelEndPopup.FadeSeconds);
+        Assert.Empty(Fits.Problems(game.Host, game.Game.m_canvas.Find(LevelEndPopup.Name)!));
+    }
 }

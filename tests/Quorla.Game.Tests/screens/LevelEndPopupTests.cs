@@ -158,6 +158,7 @@ public class LevelEndPopupTests
             var shown = Assert.Single(popup.m_emoteArray, e => e.ActiveSelf);
             Assert.Same(popup.m_emoteArray[popup.m_emoteIndex], shown);
             Assert.True(game.Game.m_camera!.ActiveSelf);
+            Assert.Equal(1, popup.m_nextbtn.OnClick.Count); // wired anew at each opening, never twice
 
             ui.HidedPopup(LevelEndPopup.Name);
             float stopped = popup.background.LocalRotationZ;

@@ -123,21 +123,31 @@ public class LevelPopupTests
     }
 
     [Fact]
-    public void Level_1_leaves_the_scene_for_the_tutorial_which_for_now_ends_on_level_2()
+    public void Level_1_leaves_the_scene_for_the_tutorial_which_keeps_the_current_level_until_its_Next()
     {
         var (game, popup) = OpenList(9, 9);
-        var oldManager = game.Game;
 
         game.Host.Click(Entry(popup, 1).button!);
         Assert.Equal(["level_itl_request", "level_itl_noFill"], game.Analytics.Entries);
         Assert.False(LoadManager.Instance.HasEntry(GameManager.GamePanelName), "the pool table is emptied");
         game.Host.Frame();
 
-        Assert.NotSame(oldManager, game.Game);
-        Assert.Equal(2, LevelManager.Instance.GetNowLevel());
-        Assert.Equal(9, UserData.Instance.GetLevel());
+        Assert.Equal(Quorla.Game.App.TutorialScene.Name, game.World.SceneName);
+        Assert.Null(GameManager.InstanceOrNull);
+        var teach = Quorla.Game.App.TeachScence.Instance!;
+        Assert.Equal((9, 9), (LevelManager.Instance.GetNowLevel(), UserData.Instance.GetLevel()));
+
+        teach.Level_1();
+        game.Host.Advance(0.5);
+        teach.Level_1();
+        game.Host.Advance(1.5);
+        game.Host.Click(teach.NextButton.GameObject.GetComponent<Button>()!);
+        game.Host.Frame();
+
+        Assert.Equal(Quorla.Game.App.GameScene.Name, game.World.SceneName);
+        Assert.Equal((2, 9), (LevelManager.Instance.GetNowLevel(), UserData.Instance.GetLevel()));
         Assert.Equal(0, UIManager.Instance.OpenCount);
-        Assert.Equal(3, game.Game.m_bottleArrayLength);
+        Assert.Equal(LevelManager.Instance.GetLevel(2)!.bottleCount, game.Game.m_bottleArrayLength);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public class BannerLayoutTests
     [Theory]
     [InlineData(1080, 1920)] // 9:16
     [InlineData(1080, 2340)] // a narrower phone, 9:19.5
+    [InlineData(1080, 2400)] // the narrowest the board fits, 9:20
     [InlineData(1440, 1920)] // a wider window, 3:4
     [InlineData(1920, 1080)] // a landscape window
     public void The_banner_and_the_game_screen_stay_clear_of_every_board(int width, int height)
@@ -40,6 +41,11 @@ public class BannerLayoutTests
             Assert.True(r.Width >= 0.05f * MathF.Min(width, height), $"{button.GameObject.Name} is {r.Width} px wide");
             Assert.True(r.XMax <= caption.X || r.X >= caption.XMax, $"{button.GameObject.Name} runs into the caption");
             barBottom = MathF.Max(barBottom, r.YMax);
+        }
+        foreach (var mark in new[] { panel.m_lastCount.GameObject, panel.m_lastVideoObj, panel.m_addCount.GameObject, panel.m_addVideoObj })
+        {
+            var r = Rect(mark);
+            Assert.True(r.X >= 0f && r.XMax <= width && r.Y >= 0f, $"{mark.Transform.Parent!.GameObject.Name}'s {mark.Name} leaves the window: {r}");
         }
 
         var camera = game.World.MainCamera!;

@@ -54,6 +54,7 @@ public static class Art
         });
         jobs.Add(KitArt.Prepare);
         jobs.Add(PopupArt.Prepare);
+        jobs.Add(CelebrationArt.Prepare);
         Parallel.Invoke(jobs.ToArray());
     }
 

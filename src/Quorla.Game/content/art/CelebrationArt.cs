@@ -28,6 +28,13 @@ public static class CelebrationArt
     /// <summary>The ribbon's frames, 760 × 280: empty star slots, then each star popping in large and settling.</summary>
     public static IReadOnlyList<Sprite> RibbonFrames => Frames.Value;
 
+    /// <summary>Makes the emotes and the ribbon's frames ahead of time, so the first win does not wait for them.</summary>
+    public static void Prepare()
+    {
+        _ = RibbonFrames;
+        Parallel.For(0, Emotes.Length, i => _ = Emote(i));
+    }
+
     static Sprite MakeEmote(int colour)
     {
         var canvas = PixelCanvas.Centred(EmoteSize);

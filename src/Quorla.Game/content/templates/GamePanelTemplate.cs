@@ -72,7 +72,8 @@ internal static class GamePanelTemplate
         // The pill and its count are one object, so hiding the count hides the pill with it.
         var pill = new GameObject("Count", button.Transform).AddComponent<RectTransform>();
         pill.SizeDelta = new Vector2(64f, 64f);
-        pill.At(Vector2.One, new Vector2(-6f, -6f), new Vector2(0.7f, 0.7f));
+        // Over the corner, yet inside the button's side, so the shift on narrow phones keeps it on screen.
+        pill.At(Vector2.One, new Vector2(-20f, -6f), new Vector2(0.7f, 0.7f));
         var image = pill.GameObject.AddComponent<Image>();
         image.Sprite = KitArt.Badge;
         image.Type = ImageType.Sliced;
@@ -82,7 +83,7 @@ internal static class GamePanelTemplate
         label.Fit = TextFit.Shrink;
 
         var mark = Kit.Picture(button.Transform, Art.VideoBadge, new Vector2(72f, 72f), "Video");
-        mark.Rect().At(Vector2.One, new Vector2(-6f, -6f), new Vector2(0.7f, 0.7f));
+        mark.Rect().At(Vector2.One, new Vector2(-22f, -6f), new Vector2(0.7f, 0.7f));
         mark.GameObject.SetActive(false);
         return (label, mark.GameObject);
     }
