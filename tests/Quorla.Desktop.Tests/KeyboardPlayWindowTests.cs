@@ -19,9 +19,11 @@ public sealed class KeyboardPlayWindowTests(VirtualDisplay display) : IDisposabl
     public void The_number_keys_alone_win_a_level()
     {
         using var game = QuorlaProcess.Start(display, "--data-dir", data, "--level", "2", "--window", "540x960");
-        game.WaitForLog(data, "first frame drawn");
+        // The keys are for the board, so they wait for the game scene (the start scenes come first) and its first frames.
+        game.WaitForLog(data, "scene 'GameScence'");
         string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
+        Thread.Sleep(500);
 
         foreach (var (from, to) in Solution)
         {
