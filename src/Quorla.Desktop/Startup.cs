@@ -17,7 +17,7 @@ public static class Startup
     {
         // Every picture is made up front, on all cores, so that none is made while the board is playing.
         Art.Prepare();
-        GameContent.Register(world);
+        GameContent.Register(world, options.Editor);
         if (GameStart.Open(world, options.Level) is { } problem)
         {
             world.Log.Error("--level: " + problem);

@@ -50,6 +50,7 @@ public static class KeyMap
         map[KeyboardKey.Tab] = Key.Tab;
         map[KeyboardKey.Minus] = Key.Minus;
         map[KeyboardKey.KpSubtract] = Key.Minus;
+        map[KeyboardKey.F2] = Key.F2;
         map[KeyboardKey.F11] = Key.F11;
         map[KeyboardKey.PageUp] = Key.PageUp;
         map[KeyboardKey.PageDown] = Key.PageDown;
