@@ -117,13 +117,7 @@ public sealed class GamePanel : Panel
     private void OnReplayButtonClicked()
     {
         OnBottonClickedAudio();
-        AnalyticsManager.Log("reset_itl_request");
-        var ads = AdsManager.Instance;
-        ads.m_instertitialEvent = "reset_itl_imp";
-        ads.m_instertitialFaildEvent = "reset_itl_noInternet";
-        ads.m_instertitialNulllEvent = "reset_itl_noFill";
-        ads.m_instertitialClickedEvent = "reset_itl_click";
-        ads.ShowInterstitial();
+        AdPlacements.Replay.Ask();
         AnalyticsManager.Log("item_reset");
         gamer.RePlay();
     }

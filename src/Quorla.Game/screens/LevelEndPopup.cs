@@ -61,13 +61,7 @@ public sealed class LevelEndPopup : Panel
     private void OnNextButtonClicked()
     {
         OnBottonClickedAudio();
-        AnalyticsManager.Log("start_itl_request");
-        var ads = AdsManager.Instance;
-        ads.m_instertitialEvent = "start_itl_imp";
-        ads.m_instertitialFaildEvent = "start_itl_noInternet";
-        ads.m_instertitialNulllEvent = "start_itl_noFill";
-        ads.m_instertitialClickedEvent = "start_itl_adclick";
-        ads.ShowInterstitial();
+        AdPlacements.NextLevel.Ask();
 
         if (gamer.m_isSpecial)
         {

@@ -90,12 +90,6 @@ public sealed class LevelMenuItem : Component
     static void RequestInterstitial()
     {
         AudioController.Instance.Play(0);
-        AnalyticsManager.Log("level_itl_request");
-        var ads = AdsManager.Instance;
-        ads.m_instertitialEvent = "level_itl_imp";
-        ads.m_instertitialFaildEvent = "level_itl_noInternet";
-        ads.m_instertitialNulllEvent = "level_itl_noFill";
-        ads.m_instertitialClickedEvent = "level_itl_click";
-        ads.ShowInterstitial();
+        AdPlacements.LevelList.Ask();
     }
 }

@@ -32,13 +32,7 @@ public sealed class SurePopup : Panel
     private void OnQuitButtonClicked()
     {
         OnBottonClickedAudio();
-        AnalyticsManager.Log("quit_itl_request");
-        var ads = AdsManager.Instance;
-        ads.m_instertitialEvent = "quit_itl_imp";
-        ads.m_instertitialFaildEvent = "quit_itl_noInternet";
-        ads.m_instertitialNulllEvent = "quit_itl_noFill";
-        ads.m_instertitialClickedEvent = "quit_itl_click";
-        ads.ShowInterstitial();
+        AdPlacements.LeaveLevel.Ask();
         var levels = LevelManager.Instance;
         using (World.Prefs.Batch())
         {
