@@ -18,6 +18,8 @@ public sealed class GamePanel : Panel
     internal const string SpecialCaption = "SPECIAL LEVEL";
     /// <summary>The canvas width the shift is measured in; the template is laid out for 9:16.</summary>
     internal const float ReferenceWidth = 1080f;
+    /// <summary>How far the outer buttons may move towards the sides and still stand whole, a little off the edge.</summary>
+    internal const float MaxOutwardShift = Content.GamePanelTemplate.OuterX - Content.GamePanelTemplate.ButtonSize / 2f - 6f;
 
     internal Button m_menubtn = null!;
     internal Button m_replaybtn = null!;
@@ -58,11 +60,13 @@ public sealed class GamePanel : Panel
 
         var screen = World.Platform.Screen;
         distance = (GameManager.NarrowAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
-        Shift(m_menubtn, -distance);
-        Shift(m_replaybtn, -distance);
-        Shift(m_lasttimebtn, distance);
-        Shift(m_addbuttlebtn, distance);
-        Shift(m_goBackButton, -distance);
+        // Below 9:20 the full shift would push the outer buttons past the window's sides; they stop while whole.
+        float shift = MathF.Min(distance, MaxOutwardShift);
+        Shift(m_menubtn, -shift);
+        Shift(m_replaybtn, -shift);
+        Shift(m_lasttimebtn, shift);
+        Shift(m_addbuttlebtn, shift);
+        Shift(m_goBackButton, -shift);
     }
 
     static void Shift(Button button, float dx)

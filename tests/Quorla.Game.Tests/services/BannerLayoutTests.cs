@@ -16,6 +16,9 @@ public class BannerLayoutTests
     [InlineData(1080, 2400)] // the narrowest the board fits, 9:20
     [InlineData(1440, 1920)] // a wider window, 3:4
     [InlineData(1920, 1080)] // a landscape window
+    [InlineData(300, 900)]   // narrower than the board was made for: the camera widens to show it
+    [InlineData(400, 960)]
+    [InlineData(200, 200)]   // the smallest window
     public void The_banner_and_the_game_screen_stay_clear_of_every_board(int width, int height)
     {
         var game = GameSceneHarness.Start(2, width, height);
