@@ -34,6 +34,8 @@ public sealed class GamePanel : Panel
     internal GameObject m_addVideoObj = null!;
     internal float distance;
 
+    protected override void OnShow() => base.OnShow();
+
     public override void ShowPanel()
     {
         m_menubtn.OnClick.RemoveAllListeners();
@@ -111,6 +113,8 @@ public sealed class GamePanel : Panel
         badge.Text = count.ToString(CultureInfo.InvariantCulture);
         videoMark.SetActive(count < 1);
     }
+
+    protected override void OnBottonClickedAudio() => base.OnBottonClickedAudio();
 
     private void OnMenuButtonClicked()
     {

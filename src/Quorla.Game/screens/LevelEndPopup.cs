@@ -58,6 +58,8 @@ public sealed class LevelEndPopup : Panel
         m_nextbtn.Interactable = false;
     }
 
+    protected override void OnBottonClickedAudio() => base.OnBottonClickedAudio();
+
     private void OnNextButtonClicked()
     {
         OnBottonClickedAudio();
