@@ -38,8 +38,11 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         Click(window, layout.Source);
         WaitForPicture(game, window, p => IsPiece(p, layout.Lifted), "the piece lifted above its bottle");
         Click(window, layout.Target);
-        WaitForPicture(game, window, p => IsPiece(p, layout.Landing), "the piece in the other bottle");
-        var end = WaitForPicture(game, window, p => Brightness(p, layout.Next) > 3 * Brightness(start, layout.Next), "the Next button");
+        // The end screen dims the board as soon as the piece lands, so the landed piece shows only for the last
+        // moments of its drop; the end screen, which only a landing opens, says as much.
+        bool NextShown(Png p) => Brightness(p, layout.Next) > 3 * Brightness(start, layout.Next);
+        WaitForPicture(game, window, p => IsPiece(p, layout.Landing) || NextShown(p), "the piece in the other bottle");
+        var end = WaitForPicture(game, window, NextShown, "the Next button");
 
         Click(window, layout.Next);
         game.WaitForLog(data, "scene 'GameScence'");
