@@ -91,6 +91,7 @@ public sealed class DesktopHost
             Startup.Configure(world, options, code => exitCode ??= code);
             int targetFps = -1;
             long frame = 0;
+            double firstFrameAt = 0;
             var windowed = size;
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0)
             {
@@ -117,7 +118,11 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 frame++;
-                if (frame == 1) log.Info("first frame drawn");
+                if (frame == 1)
+                {
+                    firstFrameAt = Raylib.GetTime();
+                    log.Info("first frame drawn");
+                }
                 bool last = frame == options.FrameLimit;
                 if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
                 Raylib.EndDrawing();
@@ -125,6 +130,8 @@ public sealed class DesktopHost
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (last) exitCode ??= 0;
             }
+            // The frame rate held, for the start-up and frame benchmark in bench/.
+            log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first");
             // Automated runs leave the player's remembered size alone.
             if (!options.IsAutomated) sizes.Save(windowed);
             return exitCode ?? 0;
