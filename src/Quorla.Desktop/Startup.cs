@@ -14,8 +14,10 @@ public static class Startup
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
-        // Every picture is made up front, on all cores, so that none is made while the board is playing.
-        Art.Prepare();
+        // Pictures an earlier run made are read back from the cache folder. The rest are made on all cores in
+        // the background, and the first frame waits only for the ones it shows.
+        Art.UseCache();
+        _ = Task.Run(Art.Prepare);
         GameContent.Register(world);
         if (GameStart.Open(world, options.Level) is { } problem)
         {
