@@ -62,7 +62,7 @@ public sealed class RaylibRenderer : IDisposable
             var colour = ToColor(item.Color);
             if (item.Sprite is { } sprite)
             {
-                var tex = textures.Get(sprite);
+                var tex = textures.Get(sprite, w, h);
                 var source = new Rectangle(0, 0, tex.Width * MathF.Sign(item.Size.X), tex.Height * MathF.Sign(item.Size.Y));
                 Raylib.DrawTexturePro(tex, source, dest, origin, rotation, colour);
             }
@@ -109,7 +109,7 @@ public sealed class RaylibRenderer : IDisposable
         var colour = ToColor(image.Color);
         if (image.Sprite is { } sprite)
         {
-            var tex = textures.Get(sprite);
+            var tex = textures.Get(sprite, r.Width, r.Height);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, image.RotationDegrees, colour);
         }
         else Raylib.DrawRectanglePro(dest, origin, image.RotationDegrees, colour);
