@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quorla.Engine;
 using Raylib_cs;
@@ -10,16 +11,32 @@ namespace Quorla.Desktop;
 /// sweep, so scenes that make pictures on the fly do not pile up textures.
 /// </summary>
 /// <remarks>
-/// A picture drawn at half its size or more is sampled straight from its pixels (bilinear filtering is then
-/// as smooth as mipmaps). Only once it is drawn smaller does it get its mipmaps, made here on the CPU, which
-/// is far quicker than a software GL driver and costs the memory only where it helps.
+/// A picture drawn at half its size or more is sampled straight from its pixels: bilinear filtering is then as
+/// smooth as mipmaps. One drawn smaller gets mipmaps, made here on the CPU (far quicker than a software GL
+/// driver), and only from the level that its size on the screen samples: trilinear filtering never reads the
+/// finer levels, so leaving them out changes no pixel and saves most of the memory. Drawn larger later, the
+/// picture is uploaded once more with every level.
 /// </remarks>
 public sealed class TextureCache : IDisposable
 {
     /// <summary>Drawn smaller than this share of its size, a picture is sampled from its mipmaps.</summary>
     internal const float MipmapBelow = 0.5f;
 
-    sealed class Entry(Texture2D texture) { public Texture2D Texture = texture; }
+    /// <summary>What a texture holds: the sprite's mipmap levels from <see cref="First"/> on, one alone or down to 1 × 1.</summary>
+    internal readonly record struct Levels(int First, bool Chain)
+    {
+        public static readonly Levels Plain = new(0, false);
+        public static readonly Levels All = new(0, true);
+
+        /// <summary>Whether a texture holding these levels draws as well as one holding <paramref name="needed"/>.</summary>
+        public bool Covers(Levels needed) => Chain ? First <= needed.First : !needed.Chain;
+    }
+
+    sealed class Entry(Texture2D texture, Levels levels)
+    {
+        public Texture2D Texture = texture;
+        public Levels Levels = levels;
+    }
 
     readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
     readonly List<(WeakReference<Sprite> Sprite, Entry Entry)> uploaded = [];
@@ -29,24 +46,38 @@ public sealed class TextureCache : IDisposable
     /// <summary>The sprite's texture, for drawing it <paramref name="drawnWidth"/> × <paramref name="drawnHeight"/> pixels large.</summary>
     public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight)
     {
-        bool small = NeedsMipmaps(sprite.Width, sprite.Height, drawnWidth, drawnHeight);
+        var needed = Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight);
         if (bySprite.TryGetValue(sprite, out var entry))
         {
-            if (small && entry.Texture.Mipmaps == 1)
+            if (!entry.Levels.Covers(needed))
             {
+                // Drawn at a new size: from now on it keeps every level, so a picture that grows and shrinks
+                // (a popup opening) is uploaded twice at most.
                 Raylib.UnloadTexture(entry.Texture);
-                entry.Texture = Upload(sprite, mipmaps: true);
+                entry.Texture = Upload(sprite, Levels.All);
+                entry.Levels = Levels.All;
             }
             return entry.Texture;
         }
-        entry = new Entry(Upload(sprite, small));
+        entry = new Entry(Upload(sprite, needed), needed);
         bySprite.Add(sprite, entry);
         uploaded.Add((new WeakReference<Sprite>(sprite), entry));
         return entry.Texture;
     }
 
-    internal static bool NeedsMipmaps(int width, int height, float drawnWidth, float drawnHeight) =>
-        MathF.Abs(drawnWidth) < width * MipmapBelow || MathF.Abs(drawnHeight) < height * MipmapBelow;
+    /// <summary>
+    /// The levels a draw at that size samples. Trilinear filtering reads the level of its detail and the next
+    /// coarser one; the detail follows the larger of the two shrink factors, so the finest level read is the
+    /// one the picture's larger drawn side still halves down to (less a little for rounding in the driver).
+    /// </summary>
+    internal static Levels Needed(int width, int height, float drawnWidth, float drawnHeight)
+    {
+        float sx = MathF.Abs(drawnWidth) / width, sy = MathF.Abs(drawnHeight) / height;
+        if (sx >= MipmapBelow && sy >= MipmapBelow) return Levels.Plain;
+        float larger = MathF.Max(sx, sy);
+        int first = larger <= 0f ? 30 : (int)MathF.Floor(MathF.Log2(1f / larger) - 0.01f);
+        return new Levels(Math.Clamp(first, 0, LevelCount(width, height) - 1), true);
+    }
 
     /// <summary>Frees the textures of sprites that nothing refers to any more.</summary>
     public void Sweep()
@@ -66,55 +97,63 @@ public sealed class TextureCache : IDisposable
         bySprite.Clear();
     }
 
-    static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
+    static unsafe Texture2D Upload(Sprite sprite, Levels levels)
     {
         var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height);
-        int levels = 1;
-        if (mipmaps) (bled, levels) = WithMipmaps(bled, sprite.Width, sprite.Height);
+        var (pixels, width, height, count) = levels == Levels.Plain ? (bled, sprite.Width, sprite.Height, 1) : MipLevels(bled, sprite.Width, sprite.Height, levels.First);
         Texture2D texture;
-        fixed (byte* pixels = bled)
+        fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
             {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = levels,
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Clamp, or the filter blends the opposite edge into the rim.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
+    static int LevelCount(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
+
     /// <summary>
-    /// The picture followed by its mipmap levels down to 1 × 1, each the 2 × 2 average of the one before, laid
-    /// out as raylib uploads them (every level half the size of the last, rounded down, at least 1).
+    /// Mipmap levels <paramref name="first"/> to 1 × 1 of a picture, each the 2 × 2 average of the one before,
+    /// laid out as raylib uploads them (every level half the size of the last, rounded down, at least 1), with
+    /// the size of the first and the count.
     /// </summary>
-    internal static (byte[] Pixels, int Levels) WithMipmaps(byte[] level0, int width, int height)
+    internal static (byte[] Pixels, int Width, int Height, int Levels) MipLevels(byte[] level0, int width, int height, int first = 0)
     {
-        int levels = 1, total = width * height;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        int w = width, h = height;
+        var level = level0;
+        for (int i = 0; i < first; i++) (level, w, h) = Halve(level, w, h);
+        int count = LevelCount(w, h), total = 0;
+        for (int i = 0, lw = w, lh = h; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * 4;
+        var all = GC.AllocateUninitializedArray<byte>(total);
+        level.AsSpan(0, w * h * 4).CopyTo(all);
+        int from = 0, to = w * h * 4;
+        for (int lw = w, lh = h; lw > 1 || lh > 1;)
         {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += w * h;
-        }
-        var all = GC.AllocateUninitializedArray<byte>(total * 4);
-        level0.CopyTo(all, 0);
-        int from = 0, to = width * height * 4;
-        for (int w = width, h = height; w > 1 || h > 1;)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(all.AsSpan(from, w * h * 4), w, h, all.AsSpan(to, nw * nh * 4), nw, nh);
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            Halve(all.AsSpan(from, lw * lh * 4), lw, lh, all.AsSpan(to, nw * nh * 4), nw, nh);
             from = to;
             to += nw * nh * 4;
-            (w, h) = (nw, nh);
+            (lw, lh) = (nw, nh);
         }
-        return (all, levels);
+        return (all, w, h, count);
+    }
+
+    static (byte[], int, int) Halve(byte[] src, int w, int h)
+    {
+        int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+        var dst = GC.AllocateUninitializedArray<byte>(nw * nh * 4);
+        Halve(src, w, h, dst, nw, nh);
+        return (dst, nw, nh);
     }
 
     static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
