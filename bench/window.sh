@@ -26,10 +26,13 @@ if [[ -z ${QUORLA_BENCH_SCREEN:-} ]]; then
     QUORLA_BENCH_SCREEN=1 exec xvfb-run -a -s '-screen 0 1280x1024x24' "$0" --pairs "$pairs" $( ((play)) || echo --skip-play)
 fi
 
-game=src/Quorla.Desktop/bin/Release/net10.0/quorla
-bare=bench/BareWindow/bin/Release/net10.0/bare-window
+# Copies of the builds, so that a build during the run cannot change what is measured.
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+cp -r src/Quorla.Desktop/bin/Release/net10.0 "$work/game"
+cp -r bench/BareWindow/bin/Release/net10.0 "$work/bare"
+game=$work/game/quorla
+bare=$work/bare/bare-window
 printf 'pcm.!default { type null }\n' >"$work/alsa-null.conf"
 export ALSA_CONFIG_PATH="$work/alsa-null.conf"
 # The game's data and cache folders live in the run's own folder; a first run of each fills them, as a

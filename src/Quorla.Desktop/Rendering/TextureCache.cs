@@ -99,7 +99,8 @@ public sealed class TextureCache : IDisposable
 
     static unsafe Texture2D Upload(Sprite sprite, Levels levels)
     {
-        var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height);
+        // A sprite that loads its pixels hands over a fresh buffer each time, which may then be bled in place.
+        var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height, inPlace: sprite.LoadsPixels);
         var (pixels, width, height, count) = levels == Levels.Plain ? (bled, sprite.Width, sprite.Height, 1) : MipLevels(bled, sprite.Width, sprite.Height, levels.First);
         Texture2D texture;
         fixed (byte* data = pixels)
@@ -127,36 +128,37 @@ public sealed class TextureCache : IDisposable
     /// laid out as raylib uploads them (every level half the size of the last, rounded down, at least 1), with
     /// the size of the first and the count.
     /// </summary>
-    internal static (byte[] Pixels, int Width, int Height, int Levels) MipLevels(byte[] level0, int width, int height, int first = 0)
+    internal static (byte[] Pixels, int Width, int Height, int Levels) MipLevels(ReadOnlySpan<byte> level0, int width, int height, int first = 0, int channels = 4)
     {
         int w = width, h = height;
-        var level = level0;
-        for (int i = 0; i < first; i++) (level, w, h) = Halve(level, w, h);
+        byte[]? halved = null;
+        for (int i = 0; i < first; i++) (halved, w, h) = Halve(halved ?? level0, w, h, channels);
+        var level = halved ?? level0;
         int count = LevelCount(w, h), total = 0;
-        for (int i = 0, lw = w, lh = h; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * 4;
+        for (int i = 0, lw = w, lh = h; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * channels;
         var all = GC.AllocateUninitializedArray<byte>(total);
-        level.AsSpan(0, w * h * 4).CopyTo(all);
-        int from = 0, to = w * h * 4;
+        level[..(w * h * channels)].CopyTo(all);
+        int from = 0, to = w * h * channels;
         for (int lw = w, lh = h; lw > 1 || lh > 1;)
         {
             int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
-            Halve(all.AsSpan(from, lw * lh * 4), lw, lh, all.AsSpan(to, nw * nh * 4), nw, nh);
+            Halve(all.AsSpan(from, lw * lh * channels), lw, lh, all.AsSpan(to, nw * nh * channels), nw, nh, channels);
             from = to;
-            to += nw * nh * 4;
+            to += nw * nh * channels;
             (lw, lh) = (nw, nh);
         }
         return (all, w, h, count);
     }
 
-    static (byte[], int, int) Halve(byte[] src, int w, int h)
+    static (byte[], int, int) Halve(ReadOnlySpan<byte> src, int w, int h, int channels)
     {
         int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-        var dst = GC.AllocateUninitializedArray<byte>(nw * nh * 4);
-        Halve(src, w, h, dst, nw, nh);
+        var dst = GC.AllocateUninitializedArray<byte>(nw * nh * channels);
+        Halve(src, w, h, dst, nw, nh, channels);
         return (dst, nw, nh);
     }
 
-    static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
+    static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int channels)
     {
         for (int y = 0; y < nh; y++)
         {
@@ -164,18 +166,39 @@ public sealed class TextureCache : IDisposable
             for (int x = 0; x < nw; x++)
             {
                 int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                int a = (y0 + x0) * 4, b = (y0 + x1) * 4, c = (y1 + x0) * 4, d = (y1 + x1) * 4, o = (y * nw + x) * 4;
-                for (int k = 0; k < 4; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+                int a = (y0 + x0) * channels, b = (y0 + x1) * channels, c = (y1 + x0) * channels, d = (y1 + x1) * channels;
+                int o = (y * nw + x) * channels;
+                for (int k = 0; k < channels; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
             }
         }
+    }
+
+    /// <summary>Gives a texture uploaded without mipmaps its full chain, made on the CPU from its pixels read back.</summary>
+    internal static unsafe Texture2D WithMipmaps(Texture2D texture, int channels)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var level0 = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
+            var (pixels, width, height, count) = MipLevels(level0, image.Width, image.Height, channels: channels);
+            fixed (byte* data = pixels)
+            {
+                var chain = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = count, Format = image.Format };
+                var mipmapped = Raylib.LoadTextureFromImage(chain);
+                if (mipmapped.Id == 0) return texture;
+                Raylib.UnloadTexture(texture);
+                return mipmapped;
+            }
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>
     /// Gives every fully clear pixel the colour of the nearest visible one (alpha stays 0). Smaller mipmap
     /// levels average clear and visible pixels together, and clear black pixels would darken the rims of
-    /// downscaled art. The sprite's own pixels are left alone.
+    /// downscaled art. The sprite's own pixels are left alone unless <paramref name="inPlace"/>.
     /// </summary>
-    internal static byte[] BleedIntoClear(byte[] source, int width, int height)
+    internal static byte[] BleedIntoClear(byte[] source, int width, int height, bool inPlace = false)
     {
         int count = width * height;
         // Breadth first from every visible pixel; each pixel enters the queue once, so an array serves.
@@ -185,7 +208,7 @@ public sealed class TextureCache : IDisposable
         for (int i = 0; i < count; i++)
             if (source[i * 4 + 3] != 0) { filled[i] = true; queue[tail++] = i; }
         if (tail == count || tail == 0) return source;
-        var px = (byte[])source.Clone();
+        var px = inPlace ? source : (byte[])source.Clone();
         while (head < tail)
         {
             int i = queue[head++];

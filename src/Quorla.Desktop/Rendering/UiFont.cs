@@ -32,8 +32,10 @@ public sealed class UiFont : IDisposable
             int[] glyphs = Codepoints();
             var font = Raylib.LoadFontEx(path, BaseSize, glyphs, glyphs.Length);
             if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
+            // The glyph sheet is grey and alpha, two bytes a pixel; its mipmaps are made on the CPU, which is
+            // many times quicker than a software GL driver.
+            var texture = font.Texture.Format == PixelFormat.UncompressedGrayAlpha ? TextureCache.WithMipmaps(font.Texture, 2) : font.Texture;
+            if (texture.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             font.Texture = texture;
             return new UiFont(font, owned: true, Path.GetFileName(path));

@@ -45,6 +45,9 @@ public sealed class Sprite
     /// <summary>RGBA bytes, rows from the top. A loading sprite loads them on each read: take them once and keep them while needed.</summary>
     public byte[] Pixels => pixels ?? Loaded();
 
+    /// <summary>Whether each read of <see cref="Pixels"/> loads a fresh buffer, which the reader may then change.</summary>
+    public bool LoadsPixels => load != null;
+
     byte[] Loaded()
     {
         var px = load!();
