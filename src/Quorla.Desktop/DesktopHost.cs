@@ -22,15 +22,58 @@ public sealed class DesktopHost
     volatile int stopSignal;
     int? exitCode;
 
-    DesktopHost(DesktopOptions options)
+    DesktopHost(DesktopOptions options, string dataFolder, DebugLog log)
     {
         this.options = options;
-        dataFolder = DataFolder.Resolve(options.DataDir);
-        log = new DebugLog(Path.Combine(dataFolder, "quorla.log"), echoToConsole: true);
+        this.dataFolder = dataFolder;
+        this.log = log;
         sizes = new WindowSizeStore(dataFolder, log);
     }
 
-    public static int Run(DesktopOptions options) => new DesktopHost(options).Run();
+    /// <summary>
+    /// Checks what the run needs before any window opens (a usable data folder that no other game holds, a
+    /// level that exists, a folder for the screenshot), then runs the game. A problem is one line on the
+    /// error stream and a non-zero exit code.
+    /// </summary>
+    public static int Run(DesktopOptions options)
+    {
+        string dataFolder;
+        try { dataFolder = DataFolder.Resolve(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Refuse($"the data folder {options.DataDir ?? "(the default one)"} cannot be used: {e.Message}", DesktopCommand.UsageError);
+        }
+        using var held = DataFolderLock.TryTake(dataFolder, out string problem, out bool busy);
+        if (held == null) return Refuse(problem, busy ? 1 : DesktopCommand.UsageError);
+        if (DataFolder.WriteProblem(dataFolder) is { } unwritable) return Refuse(unwritable, DesktopCommand.UsageError);
+        if (LevelCheck.Problem(options.Level) is { } level) return Refuse("--level: " + level, DesktopCommand.UsageError);
+        if (options.Screenshot is { } shot && ScreenshotFolderProblem(shot) is { } folder)
+            return Refuse("--screenshot: " + folder, DesktopCommand.UsageError);
+
+        using var log = new DebugLog(Path.Combine(dataFolder, "quorla.log"), echoToConsole: true, verbose: options.Verbose);
+        return new DesktopHost(options, dataFolder, log).Run();
+    }
+
+    static int Refuse(string line, int code)
+    {
+        Console.Error.WriteLine("quorla: " + line);
+        return code;
+    }
+
+    static string? ScreenshotFolderProblem(string file)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (dir == null) return null;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"the folder {dir} cannot be made: {e.Message}";
+        }
+    }
 
     int Run()
     {
@@ -48,6 +91,9 @@ public sealed class DesktopHost
             log.Error("could not open a window: a display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run)");
             return 1;
         }
+        WindowIcon.Apply();
+        PressCounter.Install();
+        if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
         try { return Loop(FitToMonitor(size)); }
         catch (Exception e)
         {
@@ -82,6 +128,7 @@ public sealed class DesktopHost
         };
         world = new World(platform);
         var renderer = new RaylibRenderer(log);
+        platform.TextMetrics = renderer.TextMetrics;
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -93,7 +140,7 @@ public sealed class DesktopHost
             long frame = 0;
             double firstFrameAt = 0;
             var windowed = size;
-            while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0)
+            while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
             {
                 if (platform.TargetFrameRate != targetFps)
                 {
@@ -130,6 +177,7 @@ public sealed class DesktopHost
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (last) exitCode ??= 0;
             }
+            if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
             // The frame rate held, for the start-up and frame benchmark in bench/.
             log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first");
             // Automated runs leave the player's remembered size alone.

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     /// <summary>Exit as soon as a level is won.</summary>
     public bool ExitOnWin { get; init; }
+    /// <summary>Show every log line on the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>A run for tools and tests: it stops by itself, so frames run at a fixed length for repeatable pictures.</summary>
     public bool IsAutomated => Frames != null || Screenshot != null;

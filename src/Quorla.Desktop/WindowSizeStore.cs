@@ -21,7 +21,7 @@ public sealed class WindowSizeStore(string dataFolder, DebugLog log)
         if (!File.Exists(FilePath)) return null;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(FilePath), Json)
+            var stored = JsonSerializer.Deserialize<Stored>(AtomicFile.ReadStoredText(FilePath), Json)
                 ?? throw new JsonException("empty");
             if (stored.Width is < WindowSize.Min or > WindowSize.Max || stored.Height is < WindowSize.Min or > WindowSize.Max)
                 throw new JsonException($"size {stored.Width}x{stored.Height} out of range");

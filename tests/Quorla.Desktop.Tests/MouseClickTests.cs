@@ -10,8 +10,10 @@ public sealed class MouseClickTests(VirtualDisplay display) : IDisposable
 
     public void Dispose() => Directory.Delete(work, recursive: true);
 
-    [Fact]
-    public void A_click_on_the_window_reaches_the_game_and_changes_the_picture()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a press and release inside one frame, as a touchpad tap or automation makes them
+    public void A_click_on_the_window_reaches_the_game_and_changes_the_picture(bool held)
     {
         var point = FirstScene.FindTapThatChangesThePicture(540, 960);
 
@@ -26,9 +28,9 @@ public sealed class MouseClickTests(VirtualDisplay display) : IDisposable
         {
             game.WaitForLog(data, "first frame drawn");
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
-            // Held for a moment, as a hand would: the game reads the button once a frame.
-            Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),
-                "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            string x = ((int)point.X).ToString(), y = ((int)point.Y).ToString();
+            if (held) Tools.Run(display, "xdotool", "mousemove", "--window", window, x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            else Tools.Run(display, "xdotool", "mousemove", "--window", window, x, y, "click", "1");
             Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
         }
 

@@ -47,8 +47,9 @@ public sealed class RewardedUndoWindowTests(VirtualDisplay display) : IDisposabl
 
         Tools.Run(display, "xdotool", "key", "u");
         WaitFor(game, () => Events().Contains("retract_rwd_imp"), "the rewarded video");
-        var card = new Vector2(layout.RewardedCard.X + 8, layout.RewardedCard.Center.Y);
-        var video = WaitForPicture(game, window, p => Near(p.At((int)card.X, (int)card.Y), 0x7C5CFF), "the rewarded video's card");
+        // Inside the card's rim, where its violet face is halfway down its fall from light to deep.
+        var card = new Vector2(layout.RewardedCard.X + layout.RewardedCard.Width * 0.1f, layout.RewardedCard.Center.Y);
+        var video = WaitForPicture(game, window, p => Near(p.At((int)card.X, (int)card.Y), 0x3E3587), "the rewarded video's card");
         var corner = new Vector2(6, layout.RewardedCard.Y / 2);
         Assert.True(Brightness(video.At((int)corner.X, (int)corner.Y)) < Brightness(board.At((int)corner.X, (int)corner.Y)) / 2,
             "the rewarded video does not darken the board around its card");

@@ -61,6 +61,56 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void Ctrl_Q_quits_like_closing_the_window_and_the_log_stays_open_while_the_game_runs()
+    {
+        string data = Path.Combine(work, "data");
+        using (var game = QuorlaProcess.Start(display, "--data-dir", data))
+        {
+            game.WaitForLog(data, "first frame drawn");
+            string log = Path.Combine(data, "quorla.log");
+            Assert.Contains(Directory.GetFiles($"/proc/{game.Id}/fd"), fd => new FileInfo(fd).LinkTarget == log);
+            string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
+            Tools.Run(display, "xdotool", "windowsize", "--sync", window, "600", "900");
+            Thread.Sleep(500);
+            Tools.Run(display, "xdotool", "keydown", "--window", window, "ctrl+q"); // the window is gone before a key-up could reach it
+            Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
+            // The terminal hears warnings and errors only; the file has everything.
+            Assert.DoesNotContain("[info]", game.Error);
+        }
+        Assert.Contains("Ctrl+Q: quitting", File.ReadAllText(Path.Combine(data, "quorla.log")));
+        Assert.Contains("600", File.ReadAllText(Path.Combine(data, WindowSizeStore.FileName)));
+        Assert.True(new Engine.Prefs(Path.Combine(data, "prefs.json"), new Engine.DebugLog()).HasKey("Glimbo_LevelData"));
+
+        // The next run starts its log afresh and keeps this one beside it; --verbose shows everything.
+        var (code, output, error) = QuorlaProcess.Run(display, "--data-dir", data, "--frames", "2", "--verbose");
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("[info]", error);
+        Assert.Contains("Ctrl+Q: quitting", File.ReadAllText(Path.Combine(data, "quorla.previous.log")));
+        Assert.DoesNotContain("Ctrl+Q", File.ReadAllText(Path.Combine(data, "quorla.log")));
+    }
+
+    [Fact]
+    public void One_game_runs_per_data_folder_and_a_killed_game_leaves_the_folder_free()
+    {
+        string data = Path.Combine(work, "data");
+        using (var game = QuorlaProcess.Start(display, "--data-dir", data))
+        {
+            game.WaitForLog(data, "first frame drawn");
+
+            var (code, output, error) = QuorlaProcess.Run(display, "--data-dir", data, "--frames", "2");
+            Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
+            Assert.Contains("already running on the data folder", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            // The second start did not touch the first one's log.
+            Assert.False(File.Exists(Path.Combine(data, "quorla.previous.log")));
+
+            game.Kill();
+        }
+
+        var again = QuorlaProcess.Run(display, "--data-dir", data, "--frames", "2");
+        Assert.True(again.Code == 0, $"exit {again.Code}\n{again.Output}\n{again.Error}");
+    }
+
+    [Fact]
     public void F11_fills_the_screen_and_the_remembered_size_stays_the_windowed_one()
     {
         string data = Path.Combine(work, "data");

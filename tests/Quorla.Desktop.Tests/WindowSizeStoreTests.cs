@@ -39,4 +39,16 @@ public sealed class WindowSizeStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(store.FilePath + ".bad"));
         Assert.Contains(log.Lines, l => l.Contains("[warn]") && l.Contains(WindowSizeStore.FileName));
     }
+
+    [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_set_aside_unread()
+    {
+        var store = new WindowSizeStore(folder, log);
+        // A valid size padded past the limit: read, it would be used.
+        File.WriteAllText(store.FilePath, "{\"width\": 640, \"height\": 900}" + new string(' ', (int)AtomicFile.MaxStoredBytes));
+
+        Assert.Null(store.Load());
+        Assert.True(File.Exists(store.FilePath + ".bad"));
+        Assert.Contains(log.Lines, l => l.Contains("far more than the game ever writes"));
+    }
 }

@@ -108,6 +108,26 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["item.OnEnable", "item.Update"], Take());
     }
 
+    [Theory]
+    [InlineData("object")]
+    [InlineData("component")]
+    public void Switched_off_after_waking_but_before_its_first_frame_it_starts_only_once_switched_on(string switchedOff)
+    {
+        var go = new GameObject("a");
+        var probe = go.AddComponent<Probe>();
+        Action<bool> set = switchedOff == "object" ? go.SetActive : on => probe.Enabled = on;
+        set(false);
+        Take();
+
+        host.Frame();
+        host.Frame();
+        Assert.Empty(Take());
+
+        set(true);
+        host.Frame();
+        Assert.Equal(["a.OnEnable", "a.Start", "a.Update"], Take());
+    }
+
     [Fact]
     public void A_disabled_component_is_woken_but_neither_enabled_nor_started_until_enabled()
     {

@@ -8,6 +8,7 @@ namespace Quorla.Engine.Tests;
 public sealed class PrefsCrashTests(ITestOutputHelper output)
 {
     const int Rounds = 20;
+    const string SeedVariable = "QUORLA_CRASH_SEED";
 
     static string WriterDll()
     {
@@ -21,7 +22,10 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
     public async Task A_process_killed_while_writing_leaves_the_old_or_the_new_preferences()
     {
         string dll = WriterDll();
-        var random = new Random();
+        // A failing round replays with the seed it printed: QUORLA_CRASH_SEED=<seed> dotnet test ...
+        int seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out int given) ? given : Random.Shared.Next();
+        output.WriteLine($"kill delays drawn with seed {seed} (set {SeedVariable} to replay them)");
+        var random = new Random(seed);
         var counters = new List<int>();
         for (int round = 0; round < Rounds; round++)
         {
@@ -55,10 +59,10 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
             int counter = prefs.GetInt("counter");
             string payload = prefs.GetString("payload");
             int colon = payload.IndexOf(':');
-            Assert.True(colon > 0, $"round {round}: payload starts '{payload[..Math.Min(20, payload.Length)]}'");
+            Assert.True(colon > 0, $"seed {seed}, round {round}: payload starts '{payload[..Math.Min(20, payload.Length)]}'");
             int written = int.Parse(payload[..colon]);
             // The counter is stored before the payload of its round, so the two are equal or one apart.
-            Assert.True(written == counter || written == counter - 1, $"round {round}: counter {counter}, payload of {written}");
+            Assert.True(written == counter || written == counter - 1, $"seed {seed}, round {round}: counter {counter}, payload of {written}");
             Assert.Equal(new string((char)('a' + written % 26), 60000 + written % 1000), payload[(colon + 1)..]);
             Assert.True(counter >= 1);
             counters.Add(counter);

@@ -67,6 +67,28 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_one_frame_wait_begun_inside_a_frame_resumes_in_the_next_frame()
+    {
+        var seen = new List<long>();
+        IEnumerator OneFrame()
+        {
+            seen.Add(host.World.FrameCount);
+            yield return null;
+            seen.Add(host.World.FrameCount);
+        }
+        probe.OnUpdate = p =>
+        {
+            p.OnUpdate = null;
+            p.StartCoroutine(OneFrame());
+        };
+
+        host.Frame();
+        Assert.Equal([1L], seen);
+        host.Frame();
+        Assert.Equal([1L, 2L], seen);
+    }
+
+    [Fact]
     public void Deactivating_the_object_ends_its_routines_for_good()
     {
         var routine = probe.StartCoroutine(EverySecond());

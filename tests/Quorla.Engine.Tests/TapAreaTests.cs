@@ -54,6 +54,22 @@ public sealed class TapAreaTests : IDisposable
         Assert.Equal(0, area.Presses);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f, true)]     // on the right edge
+    [InlineData(0f, -0.5f, true)]    // on the bottom edge
+    [InlineData(0.501f, 0f, false)]  // just beyond it
+    [InlineData(2.5f, 1.25f, true)]  // on the corner of an area moved by its offset
+    [InlineData(-2f, 19f, false)]    // where the offset would put it with its sign turned
+    public void A_press_counts_up_to_the_edge_of_an_area_placed_by_its_offset(float x, float y, bool hits)
+    {
+        var plain = Area("plain", Vector2.Zero);
+        var moved = Area("moved", new Vector2(0f, 10f));
+        moved.GameObject.GetComponent<BoxCollider2D>()!.Offset = new Vector2(2f, -9f); // centred on (2, 1)
+
+        Assert.Equal(hits, host.World.PressWorld(new Vector2(x, y)));
+        Assert.Equal(hits ? 1 : 0, plain.Presses + moved.Presses);
+    }
+
     [Fact]
     public void A_screen_press_goes_through_the_main_camera_to_the_area_under_it()
     {

@@ -91,4 +91,32 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 4);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_a_pooled_popup_kills_its_tweens_without_completion_even_when_it_is_shown_again_at_once(bool reopened)
+    {
+        var popup = new GameObject("popup");
+        var next = new GameObject("next", popup.Transform);
+        float alpha = 0f;
+        world.TweenValue(next, 0f, 1f, 1f, a => alpha = a, Ease.Linear).OnComplete(() => completed.Add("next enabled"));
+        host.Advance(0.5);
+        popup.SetActive(false);
+        if (reopened) popup.SetActive(true);
+        host.Advance(1.0);
+        Assert.Empty(completed);
+        Assert.Equal(0.5f, alpha, 2);
+        Assert.Equal(0, world.ActiveTweenCount);
+    }
+
+    [Fact]
+    public void A_tween_of_an_object_that_stays_switched_off_never_runs()
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        world.TweenValue(hidden, 0f, 1f, 0.1f, _ => completed.Add("ran"));
+        host.Advance(0.5);
+        Assert.Empty(completed);
+    }
 }

@@ -105,4 +105,81 @@ public sealed class UiDrawTests : IDisposable
         Assert.Equal(new Rgba(1, 0.5f, 0.25f, 1), ((UiImageCommand)Draw()[0]).Color);
         Assert.True(done);
     }
+
+    static Sprite Card() => new("card", 64, 64, new byte[64 * 64 * 4], pixelsPerUnit: 100f) { Border = new Vector4(20, 10, 20, 30) };
+
+    [Fact]
+    public void A_sliced_card_keeps_its_borders_at_their_size_on_the_screen_whatever_its_size()
+    {
+        // 540 × 960 is half the canvas: a 20-pixel border of a 100-per-unit sprite is 10 screen pixels.
+        var canvas = UiKit.Canvas().Transform;
+        var small = UiKit.Centred("small", canvas, new Vector2(200, 200)).GameObject.AddComponent<Image>();
+        var big = UiKit.Centred("big", canvas, new Vector2(900, 600)).GameObject.AddComponent<Image>();
+        foreach (var img in new[] { small, big }) { img.Sprite = Card(); img.Type = ImageType.Sliced; }
+
+        var drawn = Draw().Cast<UiImageCommand>().ToList();
+        foreach (var c in drawn) Assert.Equal(new Vector4(10, 15, 10, 5), c.Border);
+
+        Span<(RectF Source, RectF Dest)> pieces = new (RectF, RectF)[9];
+        NineSlice.Pieces(drawn[1].Rect, drawn[1].Border, 64, 64, new Vector4(20, 30, 20, 10), pieces);
+        Assert.Equal(new RectF(drawn[1].Rect.X, drawn[1].Rect.Y, 10, 15), pieces[0].Dest);   // top-left corner
+        Assert.Equal(new RectF(0, 0, 20, 30), pieces[0].Source);
+        Assert.Equal(new RectF(20, 30, 24, 24), pieces[4].Source);                           // the middle stretches
+        Assert.Equal(new RectF(drawn[1].Rect.X + 10, drawn[1].Rect.Y + 15, 450 - 20, 300 - 20), pieces[4].Dest);
+    }
+
+    [Fact]
+    public void Borders_wider_than_a_sliced_rectangle_shrink_in_proportion()
+    {
+        Span<(RectF Source, RectF Dest)> pieces = new (RectF, RectF)[9];
+        NineSlice.Pieces(new RectF(0, 0, 30, 100), new Vector4(20, 10, 40, 10), 64, 64, new Vector4(20, 10, 40, 10), pieces);
+        Assert.Equal(10f, pieces[0].Dest.Width);
+        Assert.Equal(0f, pieces[1].Dest.Width);
+        Assert.Equal(20f, pieces[2].Dest.Width);
+        Assert.Equal(30f, pieces[2].Dest.XMax);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(1.5f, 1f)]
+    public void A_filled_bar_draws_the_left_part_of_its_picture(float amount, float shown)
+    {
+        var bar = UiKit.Centred("bar", UiKit.Canvas().Transform, new Vector2(800, 40)).GameObject.AddComponent<Image>();
+        bar.Sprite = Card();
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = amount;
+        var c = (UiImageCommand)Draw().Single();
+        Assert.Equal(400f * shown, c.Rect.Width, 3);
+        Assert.Equal(70f, c.Rect.X, 3);
+        Assert.Equal(new RectF(0, 0, shown, 1), c.Source);
+        bar.FillAmount = 0f;
+        Assert.Empty(Draw());
+    }
+
+    [Fact]
+    public void A_group_fade_multiplies_the_alpha_of_everything_below_it_with_its_own()
+    {
+        var canvas = UiKit.Canvas().Transform;
+        var popup = Named(canvas, "popup", new Rgba(1, 1, 1, 0.5f));
+        popup.GameObject.AddComponent<GroupFade>().Alpha = 0.5f;
+        var inner = Named(popup.Transform, "inner", Rgba.White);
+        inner.GameObject.AddComponent<GroupFade>().Alpha = 0.5f;
+        var text = new GameObject("text", inner.Transform).AddComponent<Label>();
+        text.Text = "Next";
+        Named(canvas, "outside", Rgba.White);
+
+        var drawn = Draw();
+        Assert.Equal([0.25f, 0.25f, 0.25f, 1f], drawn.Select(c => c switch
+        {
+            UiImageCommand i => i.Color.A,
+            UiTextCommand t => t.Color.A,
+            _ => -1f,
+        }));
+        var group = popup.GameObject.GetComponent<GroupFade>()!;
+        group.Alpha = 0f;
+        Assert.Single(Draw());
+        group.TweenFade(1f, 1f, Ease.Linear);
+        host.Advance(0.5);
+        Assert.Equal(0.25f, ((UiImageCommand)Draw()[1]).Color.A, 3); // the inner picture: 0.5 × its own 0.5
+    }
 }

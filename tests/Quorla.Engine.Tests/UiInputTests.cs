@@ -144,4 +144,61 @@ public sealed class UiInputTests : IDisposable
         Release(centre);
         Assert.Equal(Rgba.White, Colour());
     }
+
+    UiImageCommand Picture()
+    {
+        var list = new List<UiDrawCommand>();
+        host.World.Ui.CollectDraw(list);
+        return (UiImageCommand)list[0];
+    }
+
+    [Fact]
+    public void A_button_under_the_mouse_grows_a_little_shrinks_while_held_and_settles_when_the_mouse_leaves()
+    {
+        var rest = Picture().Rect;
+        host.World.Input.Push(new PointerMove(ButtonCentre));
+        host.Frame();
+        Assert.Same(button, host.World.Ui.Hovered);
+        Assert.Equal(rest.Width * button.HoverScale, Picture().Rect.Width, 3);
+        Assert.Equal(rest.Center, Picture().Rect.Center);
+        Press(ButtonCentre);
+        Assert.Equal(rest.Width * button.PressedScale, Picture().Rect.Width, 3);
+        Release(ButtonCentre);
+        host.World.Input.Push(new PointerMove(new Vector2(5, 5)));
+        host.Frame();
+        Assert.Null(host.World.Ui.Hovered);
+        Assert.Equal(rest, Picture().Rect);
+    }
+
+    [Fact]
+    public void A_button_that_cannot_click_is_greyed_out_with_everything_on_it_and_does_not_grow()
+    {
+        var caption = new GameObject("caption", button.Transform).AddComponent<Label>();
+        caption.Text = "Next";
+        button.Interactable = false;
+        host.World.Input.Push(new PointerMove(ButtonCentre));
+        host.Frame();
+        var list = new List<UiDrawCommand>();
+        host.World.Ui.CollectDraw(list);
+        Assert.Equal(Rgba.White.Multiply(button.DisabledTint), ((UiImageCommand)list[0]).Color);
+        Assert.Equal(Rgba.White.Multiply(button.DisabledTint), ((UiTextCommand)list[1]).Color);
+        Assert.Equal(host.ScreenRectOf(button.GameObject.GetComponent<RectTransform>()!), ((UiImageCommand)list[0]).Rect);
+    }
+
+    [Theory]
+    [InlineData("ready", true)]
+    [InlineData("made not interactable", false)]
+    [InlineData("hidden", false)]
+    [InlineData("switched off", false)]
+    public void Pressing_a_button_from_code_clicks_it_like_the_mouse_only_when_it_could_be_clicked(string state, bool clicks)
+    {
+        switch (state)
+        {
+            case "made not interactable": button.Interactable = false; break;
+            case "hidden": button.GameObject.SetActive(false); break;
+            case "switched off": button.Enabled = false; break;
+        }
+        Assert.Equal(clicks, button.Press());
+        Assert.Equal(clicks ? ["first", "second"] : [], this.clicks);
+    }
 }

@@ -3,7 +3,10 @@ using Quorla.Engine;
 
 namespace Quorla.Engine.Tests;
 
-/// <summary>Small UI trees for the tests, built the way templates build them.</summary>
+/// <summary>
+/// Small bare UI trees for the engine's tests: plain rectangles, panels and buttons with no art. The game's
+/// templates use its styled kit (Quorla.Game.Content.Kit), which the engine cannot see.
+/// </summary>
 public static class UiKit
 {
     public static GameObject Canvas(string name = "Canvas", int sortingOrder = 0)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quorla.Game.Levels;
 
 namespace Quorla.Desktop.Cli;
 
@@ -13,12 +14,17 @@ public static class DesktopCommand
     {
         var dataDir = new Option<string>("--data-dir")
         {
-            Description = "Keep every file the game writes (progress, settings, log) in this folder.",
+            Description = "Keep every file the game writes (progress, settings, log) in this folder; one game at a time runs on a folder (default: $XDG_DATA_HOME/Quorla, else ~/.local/share/Quorla).",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                result.AddError("--data-dir needs a folder name, not an empty one");
+        });
         var window = new Option<WindowSize?>("--window")
         {
-            Description = "Open the window at this size in pixels, e.g. 720x1280 (default: the size of the last run, else 540x960).",
+            Description = $"Open the window at this size in pixels, e.g. 720x1280, each side {WindowSize.Min} to {WindowSize.Max} (default: the size of the last run, else 540x960).",
             HelpName = "WxH",
             CustomParser = result =>
             {
@@ -30,7 +36,7 @@ public static class DesktopCommand
         };
         var screenshot = new Option<string>("--screenshot")
         {
-            Description = $"Save a PNG picture of the window to FILE after the last frame, then exit (with --frames N; default {DesktopOptions.DefaultScreenshotFrames} frames).",
+            Description = $"Save a PNG picture of the window to FILE (ending in .png) after the last frame, then exit (with --frames N; default {DesktopOptions.DefaultScreenshotFrames} frames).",
             HelpName = "FILE",
         };
         screenshot.Validators.Add(result =>
@@ -42,21 +48,24 @@ public static class DesktopCommand
         });
         var frames = new Option<int?>("--frames")
         {
-            Description = "Run this many frames, then exit.",
+            Description = "Run this many frames (1 or more), then exit.",
             HelpName = "N",
+            CustomParser = AtLeastOne,
         };
-        frames.Validators.Add(AtLeastOne);
         var level = new Option<int?>("--level")
         {
-            Description = "Start on this level.",
+            Description = "Start on this level and make it the current one, as picking it from the level list does: " +
+                          $"1 to {LevelManager.LastLevel}, or a special level {LevelManager.SpecialOffset + 5} to " +
+                          $"{LevelManager.SpecialOffset + LevelManager.LastLevel - 5} in steps of 5.",
             HelpName = "N",
+            CustomParser = AtLeastOne,
         };
-        level.Validators.Add(AtLeastOne);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play the levels by itself." };
         var exitOnWin = new Option<bool>("--exit-on-win") { Description = "Exit as soon as a level is won." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors." };
 
         var root = new RootCommand("Quorla: sort the monsters so that each bottle holds one colour.");
-        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin })
+        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin, verbose })
             root.Options.Add(o);
         root.Subcommands.Add(LevelsCommand.Create());
         root.SetAction(pr => run(new DesktopOptions
@@ -68,16 +77,22 @@ public static class DesktopCommand
             Level = pr.GetValue(level),
             Autoplay = pr.GetValue(autoplay),
             ExitOnWin = pr.GetValue(exitOnWin),
+            Verbose = pr.GetValue(verbose),
         }));
         return root;
     }
 
-    /// <summary>A count that must be 1 or more. Text that is not a number is reported by the parser itself,
-    /// so it is left alone here (asking for its value would throw).</summary>
-    static void AtLeastOne(System.CommandLine.Parsing.OptionResult result)
+    /// <summary>A whole number of 1 or more, with the reason in plain words when it is not one.</summary>
+    static int? AtLeastOne(System.CommandLine.Parsing.ArgumentResult result)
     {
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && n < 1)
-            result.AddError($"{result.Option.Name} must be at least 1");
+        string name = result.Parent is System.CommandLine.Parsing.OptionResult o ? o.Option.Name : "the value";
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            result.AddError($"{name}: '{text}' is not a whole number");
+        else if (n < 1)
+            result.AddError($"{name} must be at least 1");
+        else return n;
+        return null;
     }
 
     /// <summary>Parses and runs a command line. A line that cannot be understood is explained on the error

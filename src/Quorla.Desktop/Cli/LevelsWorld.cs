@@ -10,12 +10,10 @@ namespace Quorla.Desktop.Cli;
 /// </summary>
 internal sealed class LevelsWorld : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "quorla-levels-" + Guid.NewGuid().ToString("N"));
-
     public LevelsWorld()
     {
         Managers.ResetAll();
-        Host = new HeadlessHost(folder);
+        Host = new HeadlessHost();
     }
 
     public HeadlessHost Host { get; }
@@ -24,8 +22,6 @@ internal sealed class LevelsWorld : IDisposable
     public void Dispose()
     {
         Managers.ResetAll();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        Host.Dispose();
     }
 }

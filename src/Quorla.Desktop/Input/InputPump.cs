@@ -9,9 +9,13 @@ namespace Quorla.Desktop;
 public sealed class InputPump
 {
     Vector2? lastPointer;
+    bool buttonDown;
 
     /// <summary>True when F11 went down this frame (the host toggles fullscreen on it).</summary>
     public bool FullscreenToggled { get; private set; }
+
+    /// <summary>True once Ctrl+Q has been pressed: the host ends the run as if the window were closed.</summary>
+    public bool QuitPressed { get; private set; }
 
     public void Pump(InputQueue input)
     {
@@ -22,8 +26,11 @@ public sealed class InputPump
             input.Push(new PointerMove(pointer));
             lastPointer = pointer;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Push(new PointerDown(pointer));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Push(new PointerUp(pointer));
+        bool downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int presses = PressCounter.Installed ? PressCounter.Take() : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        foreach (bool down in ButtonChanges(buttonDown, presses, downNow))
+            input.Push(down ? new PointerDown(pointer) : new PointerUp(pointer));
+        buttonDown = downNow;
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Push(new Wheel(pointer, wheel));
 
@@ -39,9 +46,31 @@ public sealed class InputPump
         }
     }
 
+    /// <summary>
+    /// The presses (true) and releases (false) of a frame, in order, from the button's state at the end of the
+    /// last frame and of this one and the presses counted in between: a press and release inside one frame
+    /// counts as a click, however short.
+    /// </summary>
+    internal static IEnumerable<bool> ButtonChanges(bool wasDown, int presses, bool downNow)
+    {
+        if (presses == 0)
+        {
+            if (wasDown && !downNow) yield return false;
+            yield break;
+        }
+        if (wasDown) yield return false;
+        for (int i = 1; i <= presses; i++)
+        {
+            yield return true;
+            if (i < presses || !downNow) yield return false;
+        }
+    }
+
     /// <summary>Forgets input seen while the game was not listening, so it does not arrive late.</summary>
     public void Drain()
     {
+        PressCounter.Take();
+        buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         while (Raylib.GetKeyPressed() != 0) { }
         while (Raylib.GetCharPressed() != 0) { }
         lastPointer = null;
@@ -50,6 +79,11 @@ public sealed class InputPump
     void PushKey(KeyboardKey raw, InputQueue input)
     {
         if (raw == KeyboardKey.F11) FullscreenToggled = true;
+        if (raw == KeyboardKey.Q && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        {
+            QuitPressed = true;
+            return;
+        }
         var key = KeyMap.From(raw);
         if (key != Key.None) input.Push(new KeyDown(key));
     }

@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IDisposable
     readonly WorldDrawList worldList = new();
     readonly List<UiDrawCommand> uiList = [];
     readonly Stack<Rectangle> clips = new();
+    readonly (RectF Source, RectF Dest)[] pieces = new (RectF, RectF)[9];
     readonly TextureCache textures = new();
     readonly UiFont font;
     long frames;
@@ -26,6 +27,9 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     public int TextureCount => textures.Count;
+
+    /// <summary>Measures text in the font the UI is drawn with.</summary>
+    public ITextMetrics TextMetrics => font;
 
     public void Draw(World world)
     {
@@ -107,12 +111,45 @@ public sealed class RaylibRenderer : IDisposable
         var origin = new Vector2(image.Pivot.X * r.Width, image.Pivot.Y * r.Height);
         var dest = new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
         var colour = ToColor(image.Color);
-        if (image.Sprite is { } sprite)
+        if (image.Sprite is not { } sprite)
         {
-            var tex = textures.Get(sprite, r.Width, r.Height);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, image.RotationDegrees, colour);
+            Raylib.DrawRectanglePro(dest, origin, image.RotationDegrees, colour);
+            return;
         }
-        else Raylib.DrawRectanglePro(dest, origin, image.RotationDegrees, colour);
+        if (image.IsSliced)
+        {
+            DrawSliced(sprite, image, colour);
+            return;
+        }
+        var s = image.Source;
+        // The whole picture would be drawn this large, had the image shown all of it.
+        var tex = textures.Get(sprite, s.Width > 0f ? r.Width / s.Width : 0f, s.Height > 0f ? r.Height / s.Height : 0f);
+        var source = new Rectangle(s.X * tex.Width, s.Y * tex.Height, s.Width * tex.Width, s.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, source, dest, origin, image.RotationDegrees, colour);
+    }
+
+    // Each piece turns about the picture's one pivot, so a sliced picture turns as a whole.
+    void DrawSliced(Engine.Sprite sprite, UiImageCommand image, Color colour)
+    {
+        var r = image.Rect;
+        var pivot = new Vector2(r.X + image.Pivot.X * r.Width, r.Y + image.Pivot.Y * r.Height);
+        var b = sprite.Border;
+        NineSlice.Pieces(r, image.Border, sprite.Width, sprite.Height, new Vector4(b.X, b.W, b.Z, b.Y), pieces);
+        // Corners and middle are drawn at different scales: the texture holds the levels all of them read.
+        var needed = TextureCache.Levels.None;
+        foreach (var (src, dst) in pieces)
+            if (src.Width > 0f && src.Height > 0f && dst.Width > 0f && dst.Height > 0f)
+                needed = needed.With(TextureCache.Needed(sprite.Width, sprite.Height, dst.Width / src.Width * sprite.Width, dst.Height / src.Height * sprite.Height));
+        var tex = textures.Get(sprite, needed);
+        // Pieces are cut in the picture's pixels; the texture may hold it at a smaller level.
+        float kx = (float)tex.Width / sprite.Width, ky = (float)tex.Height / sprite.Height;
+        foreach (var (src, dst) in pieces)
+        {
+            if (src.Width <= 0f || src.Height <= 0f || dst.Width <= 0f || dst.Height <= 0f) continue;
+            var origin = pivot - new Vector2(dst.X, dst.Y);
+            Raylib.DrawTexturePro(tex, new Rectangle(src.X * kx, src.Y * ky, src.Width * kx, src.Height * ky),
+                new Rectangle(pivot.X, pivot.Y, dst.Width, dst.Height), origin, image.RotationDegrees, colour);
+        }
     }
 
     void DrawText(UiTextCommand text)
@@ -121,12 +158,7 @@ public sealed class RaylibRenderer : IDisposable
         float spacing = font.Spacing(text.FontSize);
         var size = Raylib.MeasureTextEx(font.Font, text.Text, text.FontSize, spacing);
         var r = text.Rect;
-        float x = text.Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width - size.X,
-            _ => r.X + (r.Width - size.X) / 2f,
-        };
+        float x = TextLayout.Left(text.Align, r, size.X);
         float y = r.Y + (r.Height - size.Y) / 2f;
         Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
     }

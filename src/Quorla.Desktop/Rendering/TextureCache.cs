@@ -27,6 +27,12 @@ public sealed class TextureCache : IDisposable
     {
         public static readonly Levels Plain = new(0, false);
         public static readonly Levels All = new(0, true);
+        /// <summary>Nothing asked for yet: what <see cref="With"/> starts from.</summary>
+        public static readonly Levels None = new(int.MaxValue, false);
+
+        /// <summary>What a texture must hold to serve draws that need these levels and <paramref name="other"/>.</summary>
+        public Levels With(Levels other) => this == None ? other : other == None ? this
+            : Chain || other.Chain ? new(Math.Min(First, other.First), true) : Plain;
 
         /// <summary>Whether a texture holding these levels draws as well as one holding <paramref name="needed"/>.</summary>
         public bool Covers(Levels needed) => Chain ? First <= needed.First : !needed.Chain;
@@ -44,9 +50,13 @@ public sealed class TextureCache : IDisposable
     public int Count => uploaded.Count;
 
     /// <summary>The sprite's texture, for drawing it <paramref name="drawnWidth"/> × <paramref name="drawnHeight"/> pixels large.</summary>
-    public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight)
+    public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight) =>
+        Get(sprite, Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight));
+
+    /// <summary>The sprite's texture, holding at least the levels asked for.</summary>
+    internal Texture2D Get(Sprite sprite, Levels needed)
     {
-        var needed = Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight);
+        if (needed == Levels.None) needed = Levels.Plain;
         if (bySprite.TryGetValue(sprite, out var entry))
         {
             if (!entry.Levels.Covers(needed))

@@ -1,9 +1,10 @@
+using Quorla.Engine;
 using Raylib_cs;
 
 namespace Quorla.Desktop;
 
 /// <summary>The typeface for UI text: DejaVu Sans (bold where installed), else raylib's built-in font.</summary>
-public sealed class UiFont : IDisposable
+public sealed class UiFont : ITextMetrics, IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled, with mipmaps, to the sizes asked for.</summary>
     const int BaseSize = 96;
@@ -22,6 +23,9 @@ public sealed class UiFont : IDisposable
 
     /// <summary>Room between letters: TrueType glyphs carry their own, raylib's bitmap font needs some added.</summary>
     public float Spacing(float fontSize) => owned ? 0f : fontSize / 10f;
+
+    public float Width(string text, float fontSize) =>
+        text.Length == 0 || fontSize <= 0f ? 0f : Raylib.MeasureTextEx(Font, text, fontSize, Spacing(fontSize)).X;
 
     public static UiFont Load(string fontsRoot = "/usr/share/fonts")
     {

@@ -5,15 +5,33 @@ namespace Quorla.Engine;
 /// <summary>
 /// The frame loop without a window: a clock that the caller advances, silent audio, recording vibration,
 /// a settable screen, reachability and date-time. Tests and tools drive the game through it.
+/// Without a data folder of its own a host makes a temporary one, and removes it when disposed or, at
+/// the latest, when the process ends.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
+
+    static readonly HashSet<string> TemporaryFolders = [];
+
+    static HeadlessHost() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        string[] left;
+        lock (TemporaryFolders) left = [.. TemporaryFolders];
+        foreach (string folder in left) RemoveFolder(folder);
+    };
+
+    readonly string? temporaryFolder;
 
     public HeadlessHost(string? dataFolder = null, int screenWidth = 1080, int screenHeight = 1920)
     {
         string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "quorla-headless-" + Guid.NewGuid().ToString("N"));
         DataFolder.Create(folder);
+        if (dataFolder == null)
+        {
+            temporaryFolder = folder;
+            lock (TemporaryFolders) TemporaryFolders.Add(folder);
+        }
         Audio = new SilentAudioDevice(() => World?.Time ?? 0);
         Screen = new FixedScreen(screenWidth, screenHeight);
         Platform = new Platform
@@ -36,6 +54,20 @@ public sealed class HeadlessHost
     public FixedReachability Reachability { get; } = new();
     public ManualDateTime Clock { get; } = new();
     public FixedScreen Screen { get; }
+
+    /// <summary>Removes the temporary data folder the host made (a folder given to it is left alone).</summary>
+    public void Dispose()
+    {
+        if (temporaryFolder == null) return;
+        lock (TemporaryFolders) TemporaryFolders.Remove(temporaryFolder);
+        RemoveFolder(temporaryFolder);
+    }
+
+    static void RemoveFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     /// <summary>Runs one frame.</summary>
     public void Frame(double dt = FrameSeconds) => World.Step(dt);

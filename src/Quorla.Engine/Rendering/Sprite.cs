@@ -57,6 +57,12 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     public Vector2 Pivot { get; }
 
+    /// <summary>
+    /// The nine-slice border in pixels: x left, y bottom, z right, w top. An image of type Sliced keeps these
+    /// strips at their size and stretches only the middle, so one card picture serves at any size.
+    /// </summary>
+    public Vector4 Border { get; init; }
+
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -110,7 +110,11 @@ public sealed class GameObject
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
         if (now) World.Lifecycle.Activate(this);
-        else World.Lifecycle.Deactivate(this, includeSelf: true);
+        else
+        {
+            World.Lifecycle.Deactivate(this, includeSelf: true);
+            World.Tweens.KillUnder(this);
+        }
     }
 
     public override string ToString() => Name;

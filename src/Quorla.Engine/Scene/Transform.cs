@@ -47,11 +47,19 @@ public sealed class Transform
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    /// <summary>Hangs this object under a new parent (none: the scene root).</summary>
+    /// <summary>
+    /// Hangs this object under a new parent (none: the scene root), as its last child, so it is drawn above
+    /// its siblings. Hanging it again under the parent it has moves it to the end too: a popup or toast taken
+    /// from the pool and shown again comes out on top, not at the place it had before.
+    /// </summary>
     /// <param name="worldPositionStays">Keep the world position (true) or the local values (false).</param>
     public void SetParent(Transform? newParent, bool worldPositionStays = false)
     {
-        if (newParent == parent) return;
+        if (newParent == parent)
+        {
+            SetAsLastSibling();
+            return;
+        }
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
         Vector3 world = Position;

@@ -2,9 +2,15 @@ using System.Text;
 
 namespace Quorla.Engine;
 
-/// <summary>Whole-file writes that either land completely or not at all.</summary>
+/// <summary>Whole-file writes that either land completely or not at all, and careful reads of stored files.</summary>
 public static class AtomicFile
 {
+    /// <summary>No file the game stores comes near this size; a bigger one is damaged or not ours, and is never read.</summary>
+    public const long MaxStoredBytes = 16L * 1024 * 1024;
+
+    /// <summary>How many set-aside copies of one file are kept; older ones are removed.</summary>
+    public const int KeptBadCopies = 5;
+
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>
@@ -25,6 +31,19 @@ public static class AtomicFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Reads a stored file whole. A file larger than <see cref="MaxStoredBytes"/> is refused with an
+    /// <see cref="IOException"/> before anything is read, so a huge file cannot exhaust the memory.
+    /// </summary>
+    public static string ReadStoredText(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxStoredBytes)
+            throw new IOException($"the file holds {stream.Length / (1024.0 * 1024.0):0.#} MiB, far more than the game ever writes; it was not read");
+        using var reader = new StreamReader(stream, Utf8NoBom, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Removes temporary files that a run killed in the middle of a write left beside the target.</summary>
     public static void CleanUpLeftovers(string path)
     {
@@ -37,11 +56,18 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves an unreadable file aside as "name.bad" so that it can be looked at later.</summary>
+    /// <summary>
+    /// Moves an unreadable file aside as "name.bad" so that it can be looked at later. Earlier copies move
+    /// up to "name.bad.1", "name.bad.2" and so on, so none is overwritten; the last few are kept.
+    /// </summary>
     public static string SetAside(string path)
     {
         string bad = path + ".bad";
-        File.Move(path, bad, overwrite: true);
+        string Older(int n) => n == 0 ? bad : bad + "." + n;
+        if (File.Exists(Older(KeptBadCopies - 1))) File.Delete(Older(KeptBadCopies - 1));
+        for (int n = KeptBadCopies - 2; n >= 0; n--)
+            if (File.Exists(Older(n))) File.Move(Older(n), Older(n + 1));
+        File.Move(path, bad);
         return bad;
     }
 }

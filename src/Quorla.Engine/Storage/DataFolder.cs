@@ -24,6 +24,25 @@ public static class DataFolder
         return dir;
     }
 
+    /// <summary>
+    /// Why the game could not keep its files in the folder, or none when it can: every save writes a new file
+    /// beside the old one and renames it, so the folder itself must take new files.
+    /// </summary>
+    public static string? WriteProblem(string dir)
+    {
+        string probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}.tmp");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {dir} cannot be written: {e.Message}";
+        }
+    }
+
     internal static void Create(string dir)
     {
         if (Directory.Exists(dir)) return;

@@ -6,6 +6,7 @@ namespace Quorla.Engine;
 /// <summary>
 /// The key-value preference store: integers and texts under string keys, kept in one JSON file of the
 /// data folder and rewritten atomically after every change. A key holds one kind of value at a time.
+/// Changes made inside a <see cref="Batch"/> land together in one write at its end.
 /// </summary>
 public sealed class Prefs
 {
@@ -13,6 +14,9 @@ public sealed class Prefs
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? filePath;
     readonly DebugLog log;
+    int batchDepth;
+    bool unsaved;
+    bool failing;
 
     /// <param name="filePath">The store's file; none keeps the store in memory only.</param>
     public Prefs(string? filePath, DebugLog log)
@@ -22,6 +26,34 @@ public sealed class Prefs
         if (filePath == null) return;
         AtomicFile.CleanUpLeftovers(filePath);
         if (File.Exists(filePath)) Load(filePath);
+    }
+
+    /// <summary>
+    /// Called once when the store's file stops being writable, with the reason; again only after a write
+    /// has succeeded in between. The game tells the player; the log has one line per outage.
+    /// </summary>
+    public Action<string>? WriteFailed;
+
+    /// <summary>
+    /// Defers every write until the returned scope is disposed, then writes once: a crash in between leaves
+    /// the old file or the new one, never part of the changes. Batches nest; the outermost one writes.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(Prefs prefs) : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--prefs.batchDepth == 0 && prefs.unsaved) prefs.Save();
+        }
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
@@ -55,7 +87,7 @@ public sealed class Prefs
     {
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("not an object");
+            var root = JsonNode.Parse(AtomicFile.ReadStoredText(path))?.AsObject() ?? throw new JsonException("not an object");
             var readInts = new Dictionary<string, int>();
             var readStrings = new Dictionary<string, string>();
             foreach (var (key, node) in root["ints"]?.AsObject() ?? [])
@@ -77,13 +109,17 @@ public sealed class Prefs
             {
                 kept = "it could not be set aside either (" + moveError.Message + ")";
             }
-            log.Warn($"preferences file {path} could not be read ({e.GetType().Name}); {kept}; starting with empty preferences");
+            log.Warn($"preferences file {path} could not be read ({Reason(e)}); {kept}; starting with empty preferences");
         }
     }
 
+    static string Reason(Exception e) => e is IOException ? e.Message : e.GetType().Name;
+
     void Save()
     {
-        if (filePath == null) return;
+        unsaved = true;
+        if (filePath == null || batchDepth > 0) return;
+        unsaved = false;
         var root = new JsonObject
         {
             ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal)
@@ -91,10 +127,19 @@ public sealed class Prefs
             ["strings"] = new JsonObject(strings.OrderBy(p => p.Key, StringComparer.Ordinal)
                 .Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
         };
-        try { AtomicFile.WriteAllText(filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        try
+        {
+            AtomicFile.WriteAllText(filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            if (failing) log.Info($"preferences are written to {filePath} again");
+            failing = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"preferences could not be written to {filePath}: {e.Message}");
+            // The store is written often (every second in places); one line per outage is enough.
+            if (failing) return;
+            failing = true;
+            log.Error($"preferences could not be written to {filePath}: {e.Message}; progress is kept in memory until it can be");
+            WriteFailed?.Invoke(e.Message);
         }
     }
 }

@@ -1,6 +1,10 @@
 namespace Quorla.Engine;
 
-/// <summary>Advances every tween once per frame and runs the completions in the order the tweens ended.</summary>
+/// <summary>
+/// Advances every tween once per frame and runs the completions in the order the tweens ended. Tweens run only
+/// on objects that are active in the scene: switching an object off (a popup closing into the pool) kills the
+/// tweens of everything under it without completing them.
+/// </summary>
 internal sealed class TweenRunner
 {
     const double Epsilon = 1e-6;
@@ -21,6 +25,17 @@ internal sealed class TweenRunner
         return t;
     }
 
+    /// <summary>Kills, without completion, every tween of the object or of anything below it.</summary>
+    public void KillUnder(GameObject root)
+    {
+        foreach (var t in active)
+        {
+            if (!t.IsActive) continue;
+            for (var p = t.Target?.Transform; p != null; p = p.Parent)
+                if (p.GameObject == root) { t.Kill(); break; }
+        }
+    }
+
     public void Run()
     {
         buffer.Clear();
@@ -29,7 +44,7 @@ internal sealed class TweenRunner
         double now = world.Time + Epsilon;
         foreach (var t in buffer)
         {
-            if (!t.IsActive || t.Target is { IsDestroyed: true }) { t.Kill(); continue; }
+            if (!t.IsActive || t.Target is { IsDestroyed: true } or { ActiveInHierarchy: false }) { t.Kill(); continue; }
             if (t.Advance(now)) finished.Add(t);
         }
         active.RemoveAll(t => !t.IsActive || finished.Contains(t));

@@ -9,6 +9,9 @@ public sealed partial class UiSystem
 
     Button? pressedButton;
     bool pressedOver;
+    Button? hoveredButton;
+    // Where the mouse was last seen; none until it moves over the window.
+    Vector2? pointer;
     RecyclingList? dragList;
     Vector2 dragStart;
     float dragStartOffset;
@@ -18,6 +21,7 @@ public sealed partial class UiSystem
     /// <summary>True when the press landed on the UI and must not reach the world.</summary>
     internal bool PointerDown(Vector2 screen)
     {
+        pointer = screen;
         var hit = HitTest(screen);
         var field = FindUp<InputField>(hit);
         if (Focused != null && Focused != field) EndEdit(Focused);
@@ -48,8 +52,13 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>The button under the mouse (drawn a little bigger), or none.</summary>
+    public Button? Hovered => hoveredButton is { IsActiveAndEnabled: true } b ? b : null;
+
     internal void PointerMove(Vector2 screen)
     {
+        pointer = screen;
+        hoveredButton = FindUp<Button>(HitTest(screen));
         if (dragList != null)
         {
             if (!dragging && Vector2.Distance(screen, dragStart) > DragThreshold)
@@ -71,13 +80,13 @@ public sealed partial class UiSystem
 
     internal void PointerUp(Vector2 screen)
     {
+        pointer = screen;
         var button = pressedButton;
         pressedButton = null;
         pressedOver = false;
         dragList = null;
         dragging = false;
-        if (button is { IsActiveAndEnabled: true, Interactable: true } && FindUp<Button>(HitTest(screen)) == button)
-            button.OnClick.Invoke();
+        if (button != null && FindUp<Button>(HitTest(screen)) == button) button.Press();
     }
 
     internal void Wheel(Vector2 screen, float delta)

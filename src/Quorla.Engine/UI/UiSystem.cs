@@ -5,7 +5,8 @@ namespace Quorla.Engine;
 /// <summary>
 /// The screen-space UI: it lays out every active canvas each time it is drawn or pressed, collects what to
 /// draw, and takes pointer and key input before the world does. Canvases are drawn by sorting order, then
-/// in scene order; inside a canvas depth first, later siblings above earlier ones.
+/// in scene order; inside a canvas depth first, later siblings above earlier ones. A canvas inside another
+/// (a layer such as the toasts) is laid out in its parent and drawn by its own sorting order, above its parent.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -75,21 +76,26 @@ public sealed partial class UiSystem
         return null;
     }
 
+    readonly List<Layer> hitLayers = [];
+
     /// <summary>The topmost element under a screen point that takes presses, or none.</summary>
     internal GameObject? HitTest(Vector2 screen)
     {
         GatherCanvases();
         GameObject? hit = null;
+        hitLayers.Clear();
         foreach (var canvas in canvases)
+            hitLayers.Add(new Layer(canvas, UiLayout.Root(canvas, Screen, out float ppu), ppu, Rgba.White));
+        for (int i = 0; i < hitLayers.Count; i++)
         {
-            var frame = UiLayout.Root(canvas, Screen, out float ppu);
-            var p = UiLayout.ToCanvas(screen, ppu, Screen.Height);
-            HitNode(canvas.Transform, frame, p, default, clipped: false, ref hit);
+            var layer = hitLayers[i];
+            var p = UiLayout.ToCanvas(screen, layer.PixelsPerUnit, Screen.Height);
+            HitNode(layer.Canvas.Transform, layer.Frame, p, default, clipped: false, ref hit, i);
         }
         return hit;
     }
 
-    static void HitNode(Transform t, in UiFrame frame, Vector2 p, RectF clip, bool clipped, ref GameObject? hit)
+    void HitNode(Transform t, in UiFrame frame, Vector2 p, RectF clip, bool clipped, ref GameObject? hit, int layer)
     {
         var go = t.GameObject;
         var rect = frame.CanvasRect;
@@ -120,7 +126,10 @@ public sealed partial class UiSystem
         {
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf) continue;
-            HitNode(child, UiLayout.Child(frame, child), p, clip, clipped, ref hit);
+            var childFrame = UiLayout.Child(frame, child);
+            if (child.GameObject.GetComponent<Canvas>() is { Enabled: true } nested)
+                Defer(hitLayers, layer, new Layer(nested, childFrame, hitLayers[layer].PixelsPerUnit, Rgba.White));
+            else HitNode(child, childFrame, p, clip, clipped, ref hit, layer);
         }
     }
 }

@@ -31,11 +31,22 @@ public abstract record UiDrawCommand;
 /// corner and size, pixels), tinted by <paramref name="Color"/>. It is turned by
 /// <paramref name="RotationDegrees"/> clockwise as seen on the screen about the point
 /// <paramref name="Pivot"/>, given as a fraction of the rectangle from its top-left corner
-/// ((0.5, 0.5) is the centre).
+/// ((0.5, 0.5) is the centre). Only the <see cref="Source"/> part of the sprite is drawn; a sliced picture
+/// keeps its <see cref="Border"/> strips at their size (see <see cref="NineSlice"/>).
 /// </summary>
-public sealed record UiImageCommand(Sprite? Sprite, Rgba Color, RectF Rect, float RotationDegrees, Vector2 Pivot) : UiDrawCommand;
+public sealed record UiImageCommand(Sprite? Sprite, Rgba Color, RectF Rect, float RotationDegrees, Vector2 Pivot) : UiDrawCommand
+{
+    /// <summary>The part of the sprite drawn, as fractions of its size from the top-left corner.</summary>
+    public RectF Source { get; init; } = new(0f, 0f, 1f, 1f);
+    /// <summary>For a sliced picture, its border strips on the screen in pixels: x left, y top, z right, w bottom; else zero.</summary>
+    public Vector4 Border { get; init; }
+    public bool IsSliced => Border != Vector4.Zero;
+}
 
-/// <summary>One line of text inside a rectangle, centred vertically; the font size is in pixels.</summary>
+/// <summary>
+/// One line of text inside a rectangle, centred vertically; the font size is in pixels. A label of several
+/// lines draws one of these for each, a line's height apart.
+/// </summary>
 public sealed record UiTextCommand(string Text, float FontSize, Rgba Color, RectF Rect, TextAlign Align) : UiDrawCommand;
 
 /// <summary>

@@ -49,8 +49,13 @@ public sealed partial class GameManager
         m_lastArray.Clear();
         int next = levels.GetNowLevel() + 1;
         if (levels.GetLevel(next) == null) return;
-        levels.SetNowLevel(next);
-        if (levels.GetNowLevel() > user.GetLevel()) user.SetLevel(user.GetLevel() + 1);
+        // The new current level and the raised reached level land in one write, so a kill between the two
+        // can never leave the reached level behind for good.
+        using (World.Prefs.Batch())
+        {
+            levels.SetNowLevel(next);
+            if (levels.GetNowLevel() > user.GetLevel()) user.SetLevel(user.GetLevel() + 1);
+        }
         SetLevel();
         CreatLevelData();
         RePlay();

@@ -12,6 +12,8 @@ namespace Quorla.Game.Levels;
 public sealed class LevelManager : BaseManager<LevelManager>
 {
     internal const string LevelKey = "Glimbo_LevelData";
+    /// <summary>Where a stored current level that cannot be played is kept for a look later.</summary>
+    internal const string BadLevelKey = "Glimbo_LevelData.bad";
     internal const string FileName = "/quorlaleveldata.txt";
     /// <summary>The last ordinary level.</summary>
     public const int LastLevel = 300;
@@ -72,6 +74,38 @@ public sealed class LevelManager : BaseManager<LevelManager>
         m_levelData = index;
         M_nowLevelChangeEvent?.Invoke(index);
         World.Current!.Prefs.SetInt(LevelKey, m_levelData);
+    }
+
+    /// <summary>
+    /// True when a level number can be opened: the tutorial, an ordinary level with a record, or a special
+    /// level (an ordinary multiple of five plus 10000) whose following ordinary level exists.
+    /// </summary>
+    public bool IsPlayable(int level)
+    {
+        if (level >= 1 && level <= LastLevel) return level <= 2 || GetLevel(level) != null;
+        int ordinary = level - SpecialOffset;
+        return ordinary > 0 && ordinary % 5 == 0 && GetSpecialRecord(level) != null;
+    }
+
+    /// <summary>
+    /// Makes sure the stored current level can be opened, so that a damaged or outdated store never stops a
+    /// start. A number that cannot be played is kept under <see cref="BadLevelKey"/>, logged, and replaced by
+    /// the highest reached level that has a record (1, the tutorial, when there is none).
+    /// </summary>
+    public void RepairNowLevel()
+    {
+        if (IsPlayable(m_levelData)) return;
+        var world = World.Current!;
+        int bad = m_levelData;
+        int reached = Math.Min(UserData.Instance.GetLevel(), LastLevel);
+        while (reached > 1 && !IsPlayable(reached)) reached--;
+        int level = Math.Max(reached, 1);
+        using (world.Prefs.Batch())
+        {
+            world.Prefs.SetInt(BadLevelKey, bad);
+            SetNowLevel(level);
+        }
+        world.Log.Warn($"the stored current level {bad} cannot be played; kept under {BadLevelKey}, opening level {level}");
     }
 
     /// <summary>

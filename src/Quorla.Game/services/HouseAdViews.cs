@@ -4,65 +4,49 @@ using Quorla.Game.Content;
 
 namespace Quorla.Game.Services;
 
-/// <summary>Small builders shared by the house ads' views.</summary>
+/// <summary>What the house ads' views share beyond the kit: their colours, a row of monsters and the close button.</summary>
 internal static class HouseAdViews
 {
     public static readonly Rgba Scrim = new(0.02f, 0.01f, 0.06f, 0.88f);
-    public static readonly Rgba Card = Rgba.Hex("#7C5CFF");
     public static readonly Rgba Strip = Rgba.Hex("#1E1A33F2");
     public static readonly Rgba Accent = Rgba.Hex("#FFC83D");
-    public static readonly Rgba Dark = Rgba.Hex("#14102699");
+    public static readonly Rgba AccentInk = Rgba.Hex("#1E1A33");
 
-    public static GameObject Panel(string name, Transform parent, Rgba colour)
+    /// <summary>A full-screen overlay on the ads canvas: dark, taking every press, hidden until opened.</summary>
+    public static GameObject Overlay(string name, Transform canvas)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        go.AddComponent<Image>().Color = colour;
+        var go = Kit.Popup(name);
+        go.Transform.SetParent(canvas);
+        go.GetComponent<Image>()!.Color = Scrim;
         return go;
     }
 
-    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 size, Vector2 position)
+    /// <summary>A text placed on its parent by an anchor and a position.</summary>
+    public static Label Text(Transform parent, string name, string text, float size, Vector2 box, Vector2 anchor, Vector2 position,
+        TextFit fit = TextFit.Shrink)
     {
-        var rect = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    public static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 position)
-    {
-        var go = new GameObject(name, parent);
-        Place(go, anchor, box, position);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
+        var label = Kit.Text(parent, text, size, fit, box, name);
+        label.Rect().At(anchor, position, new Vector2(0.5f, 0.5f));
         return label;
     }
 
     /// <summary>Three of the game's monsters side by side, to make a card look like the game.</summary>
     public static void Monsters(Transform parent, Vector2 anchor, Vector2 position, params int[] colours)
     {
-        var row = new GameObject("Monsters", parent);
-        Place(row, anchor, new Vector2(colours.Length * 170f, 150f), position);
+        var row = Kit.Picture(parent, Art.Monster(colours[0]), new Vector2(colours.Length * 170f, 150f), "Monsters");
+        row.Enabled = false;
+        row.Rect().At(anchor, position, new Vector2(0.5f, 0.5f));
         for (int i = 0; i < colours.Length; i++)
-        {
-            var go = new GameObject($"Monster_{i}", row.Transform);
-            Place(go, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2((i - (colours.Length - 1) / 2f) * 170f, 0f));
-            var image = go.AddComponent<Image>();
-            image.Sprite = Art.Monster(colours[i]);
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
-        }
+            Kit.Picture(row.Transform, Art.Monster(colours[i]), new Vector2(150f, 150f), $"Monster_{i}")
+                .Rect().AnchoredPosition = new Vector2((i - (colours.Length - 1) / 2f) * 170f, 0f);
     }
 
-    /// <summary>The round "×" in the top right corner of a full-screen ad.</summary>
+    /// <summary>The round close button in the top right corner of a full-screen ad; its caption counts down.</summary>
     public static Button CloseButton(Transform parent, out Label label)
     {
-        var go = Panel("Close", parent, Dark);
-        var rect = Place(go, Vector2.One, new Vector2(130f, 130f), new Vector2(-40f, -40f));
-        rect.Pivot = Vector2.One;
-        label = Text("Label", go.Transform, "×", 72f, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero);
-        return go.AddComponent<Button>();
+        var button = Kit.Button(parent, "Close", "×", style: ButtonStyle.Round, size: new Vector2(130f, 130f));
+        button.Rect().At(Vector2.One, new Vector2(-40f, -40f));
+        label = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        return button;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.Content;
 
 namespace Quorla.Game.Services;
 
@@ -22,22 +23,28 @@ internal sealed class HouseInterstitialView : Component
 
     public static HouseInterstitialView Build(Transform canvas)
     {
-        var go = HouseAdViews.Panel("Interstitial", canvas, HouseAdViews.Scrim);
-        go.GetComponent<RectTransform>()!.Stretch();
+        var go = HouseAdViews.Overlay("Interstitial", canvas);
         var view = go.AddComponent<HouseInterstitialView>();
 
-        var card = HouseAdViews.Panel("Card", go.Transform, HouseAdViews.Card);
-        HouseAdViews.Place(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 1240f), Vector2.Zero);
-        HouseAdViews.Text("Title", card.Transform, "QUORLA", 120f, new Vector2(0.5f, 1f), new Vector2(800f, 160f), new Vector2(0f, -180f));
-        HouseAdViews.Monsters(card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f), 0, 3, 5);
-        view.headline = HouseAdViews.Text("Headline", card.Transform, "", 64f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 0f));
-        view.line = HouseAdViews.Text("Line", card.Transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -100f));
-        var call = HouseAdViews.Panel("Call", card.Transform, HouseAdViews.Accent);
-        HouseAdViews.Place(call, new Vector2(0.5f, 0f), new Vector2(560f, 120f), new Vector2(0f, 180f));
-        call.GetComponent<Image>()!.RaycastTarget = false;
-        HouseAdViews.Text("Label", call.Transform, "Play now", 54f, new Vector2(0.5f, 0.5f), new Vector2(560f, 120f), Vector2.Zero)
-            .Color = Rgba.Hex("#1E1A33");
-        view.m_card = card.AddComponent<Button>();
+        var card = Kit.Card(go.Transform, new Vector2(860f, 1240f));
+        var top = new Vector2(0.5f, 1f);
+        HouseAdViews.Text(card.Transform, "Title", "QUORLA", 120f, new Vector2(740f, 160f), top, new Vector2(0f, -180f));
+        HouseAdViews.Monsters(card.Transform, top, new Vector2(0f, -380f), 0, 3, 5);
+        var middle = new Vector2(0.5f, 0.5f);
+        view.headline = HouseAdViews.Text(card.Transform, "Headline", "", 64f, new Vector2(740f, 100f), middle, Vector2.Zero);
+        view.line = HouseAdViews.Text(card.Transform, "Line", "", 40f, new Vector2(740f, 110f), middle, new Vector2(0f, -110f), TextFit.Wrap);
+        // A call to action that looks like a button; the whole card is the one that clicks.
+        var call = new GameObject("Call", card.Transform).AddComponent<RectTransform>();
+        call.SizeDelta = new Vector2(560f, 150f);
+        call.At(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(0.5f, 0.5f));
+        var face = call.GameObject.AddComponent<Image>();
+        face.Sprite = KitArt.ButtonBase(ButtonColour.Orange);
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = false;
+        Kit.Text(call.Transform, "Play now", Kit.CaptionSize, TextFit.Shrink, new Vector2(480f, 90f), "Label").Rect().AnchoredPosition = new Vector2(0f, 4f);
+        view.m_card = card.GameObject.AddComponent<Button>();
+        view.m_card.HoverScale = 1.01f;
+        view.m_card.PressedScale = 0.99f;
         view.m_card.OnClick.AddListener(() => view.onClick?.Invoke());
 
         view.m_close = HouseAdViews.CloseButton(go.Transform, out view.closeLabel);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.Content;
 
 namespace Quorla.Game.Services;
 
@@ -10,7 +11,7 @@ namespace Quorla.Game.Services;
 internal sealed class HouseRewardedView : Component
 {
     internal Button m_close = null!;
-    internal RectTransform m_fill = null!;
+    internal Image m_fill = null!;
     internal Label m_status = null!;
     Label headline = null!;
     Label line = null!;
@@ -24,26 +25,20 @@ internal sealed class HouseRewardedView : Component
 
     public static HouseRewardedView Build(Transform canvas)
     {
-        var go = HouseAdViews.Panel("Rewarded", canvas, HouseAdViews.Scrim);
-        go.GetComponent<RectTransform>()!.Stretch();
+        var go = HouseAdViews.Overlay("Rewarded", canvas);
         var view = go.AddComponent<HouseRewardedView>();
 
-        var card = HouseAdViews.Panel("Card", go.Transform, HouseAdViews.Card);
-        HouseAdViews.Place(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 1000f), Vector2.Zero);
-        HouseAdViews.Text("Title", card.Transform, "Reward video", 72f, new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -120f));
-        HouseAdViews.Monsters(card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -300f), 2, 6, 4);
-        view.headline = HouseAdViews.Text("Headline", card.Transform, "", 64f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 40f));
-        view.line = HouseAdViews.Text("Line", card.Transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -40f));
+        var card = Kit.Card(go.Transform, new Vector2(860f, 1000f));
+        var top = new Vector2(0.5f, 1f);
+        HouseAdViews.Text(card.Transform, "Title", "Reward video", 72f, new Vector2(740f, 120f), top, new Vector2(0f, -120f));
+        HouseAdViews.Monsters(card.Transform, top, new Vector2(0f, -300f), 2, 6, 4);
+        var middle = new Vector2(0.5f, 0.5f);
+        view.headline = HouseAdViews.Text(card.Transform, "Headline", "", 64f, new Vector2(740f, 100f), middle, new Vector2(0f, 40f));
+        view.line = HouseAdViews.Text(card.Transform, "Line", "", 40f, new Vector2(740f, 100f), middle, new Vector2(0f, -60f), TextFit.Wrap);
 
-        var bar = HouseAdViews.Panel("Bar", card.Transform, HouseAdViews.Dark);
-        HouseAdViews.Place(bar, new Vector2(0.5f, 0f), new Vector2(700f, 44f), new Vector2(0f, 260f));
-        var fill = HouseAdViews.Panel("Fill", bar.Transform, HouseAdViews.Accent);
-        view.m_fill = fill.GetComponent<RectTransform>()!;
-        view.m_fill.AnchorMin = Vector2.Zero;
-        view.m_fill.AnchorMax = new Vector2(0f, 1f);
-        view.m_fill.SizeDelta = Vector2.Zero;
-        view.m_fill.Pivot = new Vector2(0f, 0.5f);
-        view.m_status = HouseAdViews.Text("Status", card.Transform, "", 44f, new Vector2(0.5f, 0f), new Vector2(800f, 80f), new Vector2(0f, 150f));
+        view.m_fill = Kit.Bar(card.Transform, new Vector2(700f, 44f), HouseAdViews.Accent);
+        view.m_fill.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(0f, 260f), middle);
+        view.m_status = HouseAdViews.Text(card.Transform, "Status", "", 44f, new Vector2(740f, 80f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
 
         view.m_close = HouseAdViews.CloseButton(go.Transform, out _);
         view.m_close.OnClick.AddListener(view.Close);
@@ -82,7 +77,7 @@ internal sealed class HouseRewardedView : Component
 
     void Show()
     {
-        m_fill.AnchorMax = new Vector2(Progress, 1f);
+        m_fill.FillAmount = Progress;
         m_status.Text = earned || Progress >= 1f
             ? "Reward earned! Close to go on"
             : $"Reward in {(int)MathF.Ceiling(length - elapsed)} s";

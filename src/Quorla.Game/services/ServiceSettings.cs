@@ -38,7 +38,8 @@ namespace Quorla.Game.Services;
 ///   }
 /// }
 /// </code>
-/// A file that cannot be read is set aside as "settings.json.bad" and the defaults are used.
+/// A file that cannot be read is set aside as "settings.json.bad" and the defaults are used; a single value
+/// that cannot be used falls back to its default alone, with a line naming its key.
 /// </summary>
 public sealed class ServiceSettings : BaseManager<ServiceSettings>
 {
@@ -139,76 +140,106 @@ public sealed class ServiceSettings : BaseManager<ServiceSettings>
 
     void ReadFile(string file, DebugLog log)
     {
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the settings are not a JSON object");
-            if (Section(root, "ads") is { } ads)
+            doc = JsonDocument.Parse(AtomicFile.ReadStoredText(file));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                AdsAppKey = Text(ads, "appKey") ?? AdsAppKey;
-                BannerFill = Fill(ads, "banner") ?? BannerFill;
-                InterstitialFill = Fill(ads, "interstitial") ?? InterstitialFill;
-                RewardedFill = Fill(ads, "rewarded") ?? RewardedFill;
-                if (ads.TryGetProperty("seed", out var seed)) Seed = seed.GetInt32();
-                RewardedSeconds = Seconds(ads, "rewardedSeconds") ?? RewardedSeconds;
-                InterstitialCloseSeconds = Seconds(ads, "interstitialCloseSeconds") ?? InterstitialCloseSeconds;
-                BannerRefreshSeconds = Seconds(ads, "bannerRefreshSeconds") ?? BannerRefreshSeconds;
-            }
-            if (Section(root, "analytics") is { } analytics)
-            {
-                AnalyticsApiKey = Text(analytics, "apiKey") ?? AnalyticsApiKey;
-                AnalyticsAppToken = Text(analytics, "appToken") ?? AnalyticsAppToken;
-                if (Section(analytics, "tokens") is { } list)
-                    foreach (var name in TokenNames)
-                        if (Text(list, name) is { } t) tokens[name] = t;
+                doc.Dispose();
+                throw new FormatException("the settings are not a JSON object");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException
-                                      or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             // The file holds secrets: say where it broke, never what it holds.
-            UseDefaults();
             string where = e is JsonException { LineNumber: { } line } ? $" at line {line + 1}" : "";
-            string reason = e is FormatException ? e.Message : e.GetType().Name;
+            string reason = e is FormatException or IOException ? e.Message : e.GetType().Name;
             string kept = "";
             try { kept = "; kept as " + AtomicFile.SetAside(file); }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException) { }
             log.Warn($"service settings {file} could not be read{where} ({reason}){kept}; using the defaults");
+            return;
+        }
+        using (doc)
+        {
+            // One bad value falls back to its default alone; the rest of the file, keys and tokens included, is kept.
+            var reader = new SettingsReader(file, log);
+            var root = doc.RootElement;
+            if (reader.Section(root, "ads") is { } ads)
+            {
+                AdsAppKey = reader.Text(ads, "ads.appKey") ?? AdsAppKey;
+                BannerFill = reader.Fill(ads, "ads.banner") ?? BannerFill;
+                InterstitialFill = reader.Fill(ads, "ads.interstitial") ?? InterstitialFill;
+                RewardedFill = reader.Fill(ads, "ads.rewarded") ?? RewardedFill;
+                Seed = reader.Whole(ads, "ads.seed") ?? Seed;
+                RewardedSeconds = reader.Seconds(ads, "ads.rewardedSeconds") ?? RewardedSeconds;
+                InterstitialCloseSeconds = reader.Seconds(ads, "ads.interstitialCloseSeconds") ?? InterstitialCloseSeconds;
+                BannerRefreshSeconds = reader.Seconds(ads, "ads.bannerRefreshSeconds") ?? BannerRefreshSeconds;
+            }
+            if (reader.Section(root, "analytics") is { } analytics)
+            {
+                AnalyticsApiKey = reader.Text(analytics, "analytics.apiKey") ?? AnalyticsApiKey;
+                AnalyticsAppToken = reader.Text(analytics, "analytics.appToken") ?? AnalyticsAppToken;
+                if (reader.Section(analytics, "analytics.tokens") is { } list)
+                    foreach (var name in TokenNames)
+                        if (reader.Text(list, "analytics.tokens." + name) is { } t) tokens[name] = t;
+            }
         }
     }
 
-    static JsonElement? Section(JsonElement parent, string name)
+    /// <summary>Reads single values of the settings; one that is not usable is logged by its key and gives none.</summary>
+    sealed class SettingsReader(string file, DebugLog log)
     {
-        if (!parent.TryGetProperty(name, out var e)) return null;
-        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{name}\" must be an object");
-        return e;
-    }
+        JsonElement? Member(JsonElement parent, string key) =>
+            parent.TryGetProperty(key[(key.LastIndexOf('.') + 1)..], out var e) ? e : null;
 
-    static string? Text(JsonElement parent, string name)
-    {
-        if (!parent.TryGetProperty(name, out var e)) return null;
-        if (e.ValueKind != JsonValueKind.String) throw new FormatException($"\"{name}\" must be a text");
-        return e.GetString();
-    }
+        // Never the value itself: it may be a secret.
+        void Bad(string key, string rule) => log.Warn($"service settings {file}: \"{key}\" {rule}; using its default");
 
-    static double? Fill(JsonElement parent, string name)
-    {
-        if (!parent.TryGetProperty(name, out var e)) return null;
-        double? fill = e.ValueKind switch
+        public JsonElement? Section(JsonElement parent, string key)
         {
-            JsonValueKind.String => ParseFill(e.GetString()!),
-            JsonValueKind.Number => e.GetDouble() is >= 0 and <= 1 ? e.GetDouble() : null,
-            _ => null,
-        };
-        return fill ?? throw new FormatException($"\"{name}\" must be always, never or a number from 0 to 1");
-    }
+            if (Member(parent, key) is not { } e) return null;
+            if (e.ValueKind == JsonValueKind.Object) return e;
+            Bad(key, "must be an object");
+            return null;
+        }
 
-    static float? Seconds(JsonElement parent, string name)
-    {
-        if (!parent.TryGetProperty(name, out var e)) return null;
-        if (e.ValueKind != JsonValueKind.Number || e.GetDouble() is not (> 0 and <= 600))
-            throw new FormatException($"\"{name}\" must be a number of seconds above 0");
-        return (float)e.GetDouble();
+        public string? Text(JsonElement parent, string key)
+        {
+            if (Member(parent, key) is not { } e) return null;
+            if (e.ValueKind == JsonValueKind.String) return e.GetString();
+            Bad(key, "must be a text");
+            return null;
+        }
+
+        public double? Fill(JsonElement parent, string key)
+        {
+            if (Member(parent, key) is not { } e) return null;
+            double? fill = e.ValueKind switch
+            {
+                JsonValueKind.String => ParseFill(e.GetString()!),
+                JsonValueKind.Number => e.GetDouble() is >= 0 and <= 1 ? e.GetDouble() : null,
+                _ => null,
+            };
+            if (fill == null) Bad(key, "must be always, never or a number from 0 to 1");
+            return fill;
+        }
+
+        public int? Whole(JsonElement parent, string key)
+        {
+            if (Member(parent, key) is not { } e) return null;
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n)) return n;
+            Bad(key, "must be a whole number");
+            return null;
+        }
+
+        public float? Seconds(JsonElement parent, string key)
+        {
+            if (Member(parent, key) is not { } e) return null;
+            if (e.ValueKind == JsonValueKind.Number && e.GetDouble() is > 0 and <= 600) return (float)e.GetDouble();
+            Bad(key, "must be a number of seconds above 0, up to 600");
+            return null;
+        }
     }
 }

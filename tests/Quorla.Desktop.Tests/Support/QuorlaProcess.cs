@@ -87,6 +87,13 @@ public sealed class QuorlaProcess : IDisposable
     /// <summary>Asks quorla to stop, as Ctrl+C or a plain kill would.</summary>
     public void Terminate() => Tools.Terminate(process.Id);
 
+    /// <summary>Kills the game outright (SIGKILL), as a crash would end it.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);

@@ -25,6 +25,8 @@ public class CompletionTests
         game.Move(2, 1);
     }
 
+    const double EndPopupWait = GameManager.EndPopupDelay + 0.5;
+
     static int ActiveNamed(GameSceneHarness game, string name) =>
         game.World.AllObjects().Count(o => o.Name == name && o.ActiveInHierarchy);
 
@@ -76,6 +78,34 @@ public class CompletionTests
         Assert.Same(TexturesManager.Instance.m_bottlesArray[^1], game.Bottle(0).GetComponent<BottleItem>()!.m_spriteRender!.Sprite);
         Assert.DoesNotContain(Sorted, game.SoundsPlayed);
         Assert.False(game.Game.isWin);
+    }
+
+    [Fact]
+    public void A_board_that_matches_everywhere_but_its_top_row_is_not_won()
+    {
+        var game = NearlySolved(3); // AAAB and BBBA
+        game.Press(0); // lift the B and put it back: it lands, and the board is tested
+        game.Press(0);
+        game.Settle();
+
+        Assert.Equal("AAAB", game.Column(0));
+        Assert.False(game.Game.isWin);
+        game.Host.Advance(EndPopupWait);
+        Assert.False(game.PopupOpen);
+    }
+
+    [Fact]
+    public void A_board_sorted_by_colour_is_not_won_while_a_piece_is_still_hidden()
+    {
+        var game = NearlySolved(8); // rows 0 to 2 start hidden
+        SortAllButLast(game);
+        game.Move(3, 0); // AAAA and BBBB, each with its two lowest pieces still hidden
+        game.Settle();
+
+        Assert.Equal(["AAAA", "BBBB"], new[] { game.Column(0), game.Column(1) });
+        Assert.False(game.Game.isWin);
+        game.Host.Advance(EndPopupWait);
+        Assert.False(game.PopupOpen);
     }
 
     [Fact]

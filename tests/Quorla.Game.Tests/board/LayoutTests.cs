@@ -48,4 +48,41 @@ public class LayoutTests
 
     static bool Overlap(RectF a, RectF b) =>
         a.X < b.XMax - 1e-4f && b.X < a.XMax - 1e-4f && a.Y < b.YMax - 1e-4f && b.Y < a.YMax - 1e-4f;
+
+    [Theory]
+    [InlineData(300, 900)]
+    [InlineData(400, 960)]
+    [InlineData(200, 900)]
+    [InlineData(200, 200)]
+    [InlineData(1000, 200)]
+    [InlineData(540, 960)]
+    public void The_widest_board_with_its_extra_bottle_fits_any_window_at_start_and_after_a_resize(int width, int height)
+    {
+        int level = GameSceneHarness.FirstLevelWith(14);
+        foreach (bool live in new[] { false, true })
+        {
+            var game = live ? GameSceneHarness.Start(level) : GameSceneHarness.Start(level, width, height);
+            game.Game.m_addClickedCound = 1;
+            game.Game.RePlay();
+            if (live)
+            {
+                game.Host.Screen.Width = width;
+                game.Host.Screen.Height = height;
+            }
+            game.Host.Frame();
+
+            var camera = game.World.MainCamera!;
+            float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * width / height;
+            Assert.Equal(15, game.Game.m_bottleArray!.Length);
+            foreach (var bottle in game.Game.m_bottleArray)
+            {
+                float s = bottle.Transform.LocalScale.X;
+                float x = bottle.Transform.Position.X - camera.Transform.Position.X, y = bottle.Transform.Position.Y - camera.Transform.Position.Y;
+                float half = (BoardGeometry.BottleWidth + 0.2f) * s / 2f;
+                float top = (BoardGeometry.LiftSlotY(game.Height) + BoardGeometry.PieceSize / 2f) * s;
+                Assert.True(x - half >= -halfWidth && x + half <= halfWidth, $"{width}x{height} (live {live}): bottle at x {x} outside ±{halfWidth}");
+                Assert.True(y >= -halfHeight && y + top <= halfHeight, $"{width}x{height} (live {live}): bottle at y {y} outside ±{halfHeight}");
+            }
+        }
+    }
 }

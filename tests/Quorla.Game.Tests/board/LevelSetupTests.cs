@@ -92,7 +92,7 @@ public class LevelSetupTests
     {
         var game = GameSceneHarness.Start(3, 1080, 1920);
 
-        game.Host.Screen.Width = 860;
+        game.Host.Screen.Width = 900; // between 9:20 and 9:16
         game.Host.Frame();
         Assert.Equal(6f, game.World.MainCamera!.OrthographicSize);
 

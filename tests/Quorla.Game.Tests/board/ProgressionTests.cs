@@ -80,6 +80,7 @@ public class ProgressionTests
     [Theory]
     [InlineData(5, 5, 6)] // going past the reached level raises it by one
     [InlineData(3, 9, 9)] // a level chosen from further back does not
+    [InlineData(4, 5, 5)] // nor does going on from just below it
     public void Going_on_raises_the_reached_level_only_past_it(int level, int reached, int after)
     {
         var game = Start(level);

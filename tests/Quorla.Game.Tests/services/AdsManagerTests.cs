@@ -73,6 +73,22 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void An_installation_that_already_sent_its_first_impressions_keeps_them_sent()
+    {
+        // The keys earlier versions wrote; renaming one would report that first impression again.
+        var earlier = new AdsHarness();
+        foreach (var key in new[] { "IsFirstBanner", "IsFirstInterstitial", "IsFirstRewarded" })
+            earlier.Host.World.Prefs.SetInt(key, 0);
+
+        var t = new AdsHarness(earlier.DataFolder).Started();
+        t.Network.RaiseBannerLoaded();
+        t.Ads.ShowInterstitial();
+        t.Ads.ShowReward(() => { });
+
+        Assert.Equal(["[bannerimp]", "[itlimp]", "", "[rwdimp]", ""], t.Analytics.Entries);
+    }
+
+    [Fact]
     public void Interstitials_wait_for_the_network_and_then_for_a_minute_after_each_close()
     {
         var t = new AdsHarness();

@@ -61,10 +61,6 @@ public class ServiceSettingsTests
 
     [Theory]
     [InlineData("""{"ads": {"appKey": "1a2b3c4d5", """)]
-    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", "banner": "sometimes"}}""")]
-    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", "interstitial": 1.5}}""")]
-    [InlineData("""{"ads": {"appKey": 12345}}""")]
-    [InlineData("""{"ads": {"appKey": "1a2b3c4d5", "seed": "x"}}""")]
     [InlineData("""["1a2b3c4d5"]""")]
     public void An_unreadable_file_is_set_aside_and_the_defaults_are_used(string text)
     {
@@ -79,6 +75,66 @@ public class ServiceSettingsTests
         Assert.Equal(text, File.ReadAllText(file + ".bad"));
         Assert.Single(log.Lines, l => l.Contains("could not be read"));
         Assert.DoesNotContain(log.Lines, l => l.Contains("1a2b3c4d5"));
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_set_aside_unread()
+    {
+        // Valid settings padded past the limit: read, they would be used.
+        string file = NewFile(FullFile + new string(' ', (int)AtomicFile.MaxStoredBytes));
+        var log = new DebugLog();
+
+        var s = ServiceSettings.Load(file, Env(), log);
+
+        Assert.Equal("", s.AdsAppKey);
+        Assert.True(File.Exists(file + ".bad"));
+        Assert.Contains(log.Lines, l => l.Contains("far more than the game ever writes"));
+    }
+
+    [Theory]
+    [InlineData("ads", "banner", "\"sometimes\"")]
+    [InlineData("ads", "interstitial", "1.5")]
+    [InlineData("ads", "seed", "\"x\"")]
+    [InlineData("ads", "seed", "99999999999")]
+    [InlineData("ads", "rewardedSeconds", "-7.25")]
+    [InlineData("analytics", "appToken", "12345")]
+    [InlineData("analytics", "tokens", "[]")]
+    public void One_bad_value_falls_back_to_its_default_with_a_line_naming_its_key_and_the_rest_is_kept(
+        string section, string key, string value)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(FullFile)!;
+        root[section]![key] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        string file = NewFile(root.ToJsonString());
+        var log = new DebugLog();
+        var defaults = ServiceSettings.Load(NewFile(null), Env(), new DebugLog());
+
+        var s = ServiceSettings.Load(file, Env(), log);
+
+        Assert.True(File.Exists(file));
+        var line = Assert.Single(log.Lines, l => l.Contains("[warn]"));
+        Assert.Contains($"\"{section}.{key}\"", line);
+        Assert.DoesNotContain(value.Trim('"'), line);
+        // The key falls back, the rest of the file (secrets included) is as written.
+        var values = new Dictionary<string, object>
+        {
+            ["ads.banner"] = s.BannerFill, ["ads.interstitial"] = s.InterstitialFill, ["ads.seed"] = s.Seed,
+            ["ads.rewardedSeconds"] = s.RewardedSeconds, ["analytics.appToken"] = s.AnalyticsAppToken,
+            ["analytics.tokens"] = s.Token("itlimp"),
+        };
+        var expected = new Dictionary<string, object>
+        {
+            ["ads.banner"] = 0.0, ["ads.interstitial"] = 0.25, ["ads.seed"] = 42, ["ads.rewardedSeconds"] = 2.5f,
+            ["analytics.appToken"] = "apptoken0001", ["analytics.tokens"] = "tok007",
+        };
+        expected[$"{section}.{key}"] = values[$"{section}.{key}"] switch
+        {
+            double => key == "banner" ? defaults.BannerFill : defaults.InterstitialFill,
+            int => defaults.Seed,
+            float => defaults.RewardedSeconds,
+            _ => "",
+        };
+        Assert.Equal(expected, values);
+        Assert.Equal(("1a2b3c4d5", "APIKEY0000SECRET0001"), (s.AdsAppKey, s.AnalyticsApiKey));
     }
 
     [Theory]

@@ -63,6 +63,7 @@ public static class Art
             _ = VideoBadge; _ = Padlock; _ = Clock; _ = Check; _ = Star;
             for (int state = 0; state < 3; state++) LevelEntry(state);
         });
+        jobs.Add(KitArt.Prepare);
         Parallel.Invoke(jobs.ToArray());
     }
 

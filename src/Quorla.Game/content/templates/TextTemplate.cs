@@ -4,21 +4,28 @@ using Quorla.Game.Screens;
 
 namespace Quorla.Game.Content;
 
-/// <summary>The rising message: a dark rounded strip with a white line of text.</summary>
+/// <summary>
+/// The rising message: a dark rounded strip with white text that wraps onto a second line (and shrinks if it
+/// must) rather than leave the window. It is a layer of its own, so it stays above popups opened after it.
+/// </summary>
 internal static class TextTemplate
 {
+    public const int SortingOrder = 1;
+    public static readonly Vector2 Size = new(1000f, 150f);
+
     public static GameObject Build()
     {
         var root = new GameObject("Text");
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(900f, 110f);
-        root.AddComponent<Image>().Color = new Rgba(0.08f, 0.06f, 0.16f, 0.82f);
-        root.GetComponent<Image>()!.RaycastTarget = false;
-        var text = new GameObject("Label", root.Transform);
-        text.AddComponent<RectTransform>().Stretch();
-        var label = text.AddComponent<Label>();
-        label.FontSize = 46f;
-        label.Color = Rgba.White;
+        rect.SizeDelta = Size;
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var strip = root.AddComponent<Image>();
+        strip.Sprite = KitArt.Card;
+        strip.Type = ImageType.Sliced;
+        strip.Color = new Rgba(0.3f, 0.27f, 0.42f, 0.94f);
+        strip.RaycastTarget = false;
+        var label = Kit.Text(root.Transform, "", 42f, TextFit.Wrap, Size - new Vector2(70f, 30f), "Label");
+        label.Rect().AnchoredPosition = new Vector2(0f, 2f);
         root.AddComponent<MoveAni>();
         return root;
     }

@@ -1,0 +1,105 @@
+using System.Text.Json.Nodes;
+using Quorla.Engine;
+using Quorla.Game.App;
+using Quorla.Game.Board;
+using Quorla.Game.Content;
+using Quorla.Game.Levels;
+
+namespace Quorla.Game.Tests.App;
+
+/// <summary>Stored progress that must never stop a start or fall out of step.</summary>
+public class StoredProgressTests
+{
+    static HeadlessHost Start(int storedLevel, int reached)
+    {
+        Managers.ResetAll();
+        var host = new HeadlessHost();
+        host.World.Prefs.SetInt(LevelManager.LevelKey, storedLevel);
+        host.World.Prefs.SetString(UserData.Key, $"{{\"m_level\":{reached},\"m_propCount\":0}}");
+        GameContent.Register(host.World);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0, 9, 9)]
+    [InlineData(-4, 9, 9)]
+    [InlineData(301, 300, 300)]
+    [InlineData(10003, 12, 12)]
+    [InlineData(10300, 300, 300)]
+    [InlineData(99999, 450, 300)] // a reached level past the end counts as the last one
+    [InlineData(0, 1, 2)]         // nothing reached yet: the tutorial, which opens as level 2
+    public void A_stored_current_level_that_cannot_be_played_is_kept_aside_and_the_game_opens_at_the_reached_level(
+        int stored, int reached, int opened)
+    {
+        var host = Start(stored, reached);
+
+        Assert.Null(GameStart.Open(host.World, level: null));
+        host.Frame();
+
+        Assert.Equal(opened, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(opened, host.World.Prefs.GetInt(LevelManager.LevelKey));
+        Assert.Equal(stored, host.World.Prefs.GetInt(LevelManager.BadLevelKey));
+        Assert.NotNull(GameManager.Instance.m_cellArray);
+        Assert.False(GameManager.Instance.isWin);
+        Assert.Single(host.Platform.Log.Lines, l => l.Contains($"stored current level {stored} cannot be played"));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(10005)]
+    public void A_playable_stored_level_is_left_as_it_is(int stored)
+    {
+        var host = Start(stored, 9);
+
+        Assert.Null(GameStart.Open(host.World, level: null));
+
+        Assert.Equal(stored, LevelManager.Instance.GetNowLevel());
+        Assert.False(host.World.Prefs.HasKey(LevelManager.BadLevelKey));
+    }
+
+    [Fact]
+    public void A_level_up_reaches_the_disk_in_one_write_so_a_kill_midway_leaves_the_old_state()
+    {
+        var host = Start(3, 3);
+        Assert.Null(GameStart.Open(host.World, level: null));
+        host.Frame();
+        string file = Path.Combine(host.Platform.DataFolder, "prefs.json");
+        (int Current, int Reached) OnDisk()
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file))!;
+            var user = JsonNode.Parse(root["strings"]![UserData.Key]!.GetValue<string>())!;
+            return (root["ints"]![LevelManager.LevelKey]!.GetValue<int>(), user["m_level"]!.GetValue<int>());
+        }
+        // A listener of the reached level runs between the two changes: what a kill there would leave behind.
+        var midway = new List<(int, int)>();
+        UserData.Instance.m_onLevelChangedEvent += _ => midway.Add(OnDisk());
+
+        GameManager.Instance.NextLevel();
+
+        Assert.Equal([(3, 3)], midway);
+        Assert.Equal((4, 4), OnDisk());
+    }
+
+    [Fact]
+    public void A_data_folder_that_stops_taking_writes_is_told_to_the_player_once_per_outage()
+    {
+        var host = Start(7, 9);
+        Assert.Null(GameStart.Open(host.World, level: null));
+        host.Frame();
+        string file = Path.Combine(host.Platform.DataFolder, "prefs.json");
+        int Toasts() => host.World.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Quorla.Engine.Label>()?.Text == GameStart.CannotSaveText);
+        File.Delete(file);
+        Directory.CreateDirectory(file); // in the file's way: every write fails
+
+        for (int i = 0; i < 5; i++)
+        {
+            host.World.Prefs.SetInt("HasAdsTime", i);
+            host.Advance(0.2);
+        }
+
+        Assert.Equal(1, Toasts());
+        Assert.Single(host.Platform.Log.Lines, l => l.Contains("preferences could not be written"));
+        host.Advance(3);
+        Assert.Equal(0, Toasts());
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quorla.Engine;
+using Quorla.Game.Board;
+using Quorla.Game.Screens;
+using Quorla.Game.Services;
+using Quorla.Game.Tests.Board;
+
+namespace Quorla.Game.Tests.Screens;
+
+/// <summary>The game's messages stay inside their boxes and the window at every window shape.</summary>
+public sealed class TextFitTests
+{
+    /// <summary>9:16 small and large, a narrow 9:19.5 phone shape and a wide 3:4 one.</summary>
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 }, { 360, 780 }, { 768, 1024 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_long_toast_wraps_onto_two_lines_inside_the_window(int width, int height)
+    {
+        var game = GameSceneHarness.Start(3, width, height);
+        const string message = "Reward video is not ready. Please check your internet or try later.";
+        Toast.Show(message);
+        var label = game.Game.m_canvas.Find("Text")!.GameObject.GetComponentInChildren<Label>()!;
+
+        var layout = game.World.Ui.TextLayoutOf(label);
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.Equal(message, string.Join(" ", layout.Lines));
+        Assert.True(layout.Fits);
+        Assert.True(Fits.Inside(new RectF(0, 0, width, height), layout.Bounds));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_banner_tip_stays_beside_its_ad_tag_and_inside_the_strip(int width, int height)
+    {
+        var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        var canvas = new GameObject("Ads");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var banner = HouseBannerView.Build(canvas.Transform);
+        var ui = host.World.Ui;
+        foreach (var tip in HousePromos.Tips)
+        {
+            banner.Show(tip, BannerPosition.Bottom);
+            var strip = ui.ScreenRectOf(banner.GameObject.GetComponent<RectTransform>()!);
+            var tag = ui.ScreenRectOf(banner.Transform.Find("Tag")!.GameObject.GetComponent<RectTransform>()!);
+            var text = ui.TextLayoutOf(banner.m_text);
+            Assert.Empty(Fits.Problems(host, banner.Transform));
+            Assert.True(text.Bounds.X > tag.XMax, $"'{tip}' runs over the AD tag");
+            Assert.True(Fits.Inside(strip, text.Bounds), $"'{tip}' leaves the strip");
+        }
+    }
+}
