@@ -10,6 +10,7 @@ namespace Quorla.Game.Screens;
 public sealed class StandInGamePanel : Panel
 {
     internal Label m_levelText = null!;
+    int shown = -1;
 
     public override void ShowPanel() => Refresh();
 
@@ -18,6 +19,9 @@ public sealed class StandInGamePanel : Panel
     void Refresh()
     {
         int level = LevelManager.Instance.GetNowLevel();
+        // Called every frame: the caption is made again only when the level changes.
+        if (level == shown && m_levelText.Text.Length > 0) return;
+        shown = level;
         m_levelText.Text = level > 9999 ? "SPECIAL LEVEL" : $"Level {level}";
     }
 }

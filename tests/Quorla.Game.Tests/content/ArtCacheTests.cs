@@ -12,15 +12,15 @@ public sealed class ArtCacheTests : IDisposable
     static readonly Func<Sprite>[] Pictures =
     [
         () => Art.Background, () => Art.Panel(), () => Art.Light, () => Art.Button(ButtonColour.Green),
-        () => Art.UndoIcon, () => Art.Confetto(3, 2), () => Art.LevelEntry(2), () => Art.Bottle(5),
+        () => Art.UndoIcon, () => Art.Confetto(3, 2), () => Art.LevelEntry(2), () => Art.Bottle(5), () => KitArt.Card,
     ];
 
     static Sprite[] Pieces() => [.. Enumerable.Range(0, 12).Select(Art.Monster), Art.HiddenMonster];
 
     static void SamePicture(Sprite expected, Sprite actual)
     {
-        Assert.Equal((expected.Name, expected.Width, expected.Height, expected.PixelsPerUnit, expected.Pivot),
-            (actual.Name, actual.Width, actual.Height, actual.PixelsPerUnit, actual.Pivot));
+        Assert.Equal((expected.Name, expected.Width, expected.Height, expected.PixelsPerUnit, expected.Pivot, expected.Border),
+            (actual.Name, actual.Width, actual.Height, actual.PixelsPerUnit, actual.Pivot, actual.Border));
         Assert.True(expected.Pixels.AsSpan().SequenceEqual(actual.Pixels), $"{actual.Name} differs from a fresh one");
     }
 

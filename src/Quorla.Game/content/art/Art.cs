@@ -21,7 +21,8 @@ public static class Art
     // different threads; asking for one that is being made waits for it.
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    static Sprite Get(string name, Func<Sprite> make) =>
+    /// <summary>The picture of that name, made by <paramref name="make"/> the first time (or read from the cache folder) and kept.</summary>
+    internal static Sprite Get(string name, Func<Sprite> make) =>
         Cache.GetOrAdd(name, _ => new Lazy<Sprite>(() => disk is { } d ? d.Get(name, make) : make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     static Sprite[] GetAll(string[] names, Func<Sprite[]> make) => disk is { } d ? d.GetAll(names, make) : make();

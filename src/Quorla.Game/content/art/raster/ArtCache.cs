@@ -15,7 +15,7 @@ namespace Quorla.Game.Content;
 internal sealed class ArtCache
 {
     const uint Magic = 0x54524151; // "QART"
-    const int HeaderSize = 32, TrailerSize = 8, MaxSide = 16384;
+    const int FieldsSize = 40, HeaderSize = FieldsSize + 8, TrailerSize = 8, MaxSide = 16384;
 
     readonly string folder;
     int folderReady;
@@ -74,15 +74,18 @@ internal sealed class ArtCache
     Sprite? Cached(string name, Func<Sprite> remake)
     {
         if (ReadHeader(PathOf(name), name) is not { } h) return null;
-        return new Sprite(name, h.Width, h.Height, () => Load(name, h, remake), h.PixelsPerUnit, h.Pivot);
+        return new Sprite(name, h.Width, h.Height, () => Load(name, h, remake), h.PixelsPerUnit, h.Pivot) { Border = h.Border };
     }
 
     /// <summary>A sprite that reads its pixels back from the entry just written, or the one made when it could not be written.</summary>
     Sprite Store(Sprite made, Func<Sprite> remake)
     {
-        var header = new Header(made.Width, made.Height, made.PixelsPerUnit, made.Pivot);
+        var header = new Header(made.Width, made.Height, made.PixelsPerUnit, made.Pivot, made.Border);
         if (!Write(made.Name, header, made.Pixels)) return made;
-        return new Sprite(made.Name, made.Width, made.Height, () => Load(made.Name, header, remake), made.PixelsPerUnit, made.Pivot);
+        return new Sprite(made.Name, made.Width, made.Height, () => Load(made.Name, header, remake), made.PixelsPerUnit, made.Pivot)
+        {
+            Border = made.Border,
+        };
     }
 
     byte[] Load(string name, Header header, Func<Sprite> remake)
@@ -98,7 +101,7 @@ internal sealed class ArtCache
 
     string PathOf(string name) => Path.Combine(folder, name + ".px");
 
-    readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot)
+    readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot, Vector4 Border)
     {
         public long FileLength => HeaderSize + (long)Width * Height * 4 + TrailerSize;
     }
@@ -118,14 +121,16 @@ internal sealed class ArtCache
     static Header? Parse(ReadOnlySpan<byte> bytes, string name, long fileLength)
     {
         if (BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
-        if (BinaryPrimitives.ReadUInt64LittleEndian(bytes[24..]) != HeaderHash(bytes[..24], name)) return null;
+        if (BinaryPrimitives.ReadUInt64LittleEndian(bytes[FieldsSize..]) != HeaderHash(bytes[..FieldsSize], name)) return null;
         int width = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
         int height = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
         if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) return null;
-        var header = new Header(width, height, BinaryPrimitives.ReadSingleLittleEndian(bytes[12..]),
-            new Vector2(BinaryPrimitives.ReadSingleLittleEndian(bytes[16..]), BinaryPrimitives.ReadSingleLittleEndian(bytes[20..])));
+        var header = new Header(width, height, Float(bytes, 12), new Vector2(Float(bytes, 16), Float(bytes, 20)),
+            new Vector4(Float(bytes, 24), Float(bytes, 28), Float(bytes, 32), Float(bytes, 36)));
         return header.FileLength == fileLength ? header : null;
     }
+
+    static float Float(ReadOnlySpan<byte> bytes, int at) => BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
 
     static byte[]? ReadPixels(string path, string name, Header expected)
     {
@@ -138,7 +143,7 @@ internal sealed class ArtCache
             var pixels = GC.AllocateUninitializedArray<byte>(expected.Width * expected.Height * 4);
             if (RandomAccess.Read(file, pixels, HeaderSize) != pixels.Length) return null;
             if (RandomAccess.Read(file, trailer, HeaderSize + pixels.Length) != TrailerSize) return null;
-            return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Hash(pixels, HeaderHash(head[..24], name)) ? pixels : null;
+            return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Hash(pixels, HeaderHash(head[..FieldsSize], name)) ? pixels : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
@@ -156,8 +161,12 @@ internal sealed class ArtCache
             BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(12), header.PixelsPerUnit);
             BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(16), header.Pivot.X);
             BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(20), header.Pivot.Y);
-            ulong headHash = HeaderHash(head.AsSpan(0, 24), name);
-            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(24), headHash);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(24), header.Border.X);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(28), header.Border.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(32), header.Border.Z);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(36), header.Border.W);
+            ulong headHash = HeaderHash(head.AsSpan(0, FieldsSize), name);
+            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(FieldsSize), headHash);
             var trailer = new byte[TrailerSize];
             BinaryPrimitives.WriteUInt64LittleEndian(trailer, Hash(pixels, headHash));
 
