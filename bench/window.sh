@@ -72,6 +72,8 @@ play() {
     sleep_until "$t0" "$seconds"
     [[ $1 == "$bare" ]] || kill -TERM "$pid" 2>/dev/null || true
     wait "$pid" || true
+    # The game writes its lines to the log in its data folder.
+    [[ $1 == "$bare" ]] || cat "$work/data/Quorla/quorla.log" >>"$out"
     # Both programs end by saying "<n> frames drawn, <n-1> in <t> s after the first".
     awk -v c=$((c25 - c5)) -v m=$((m25 - m5)) -v kb="$rss" -v hz="$hz" '
         / frames drawn, / { for (i = 1; i <= NF; i++) if ($i == "in") { n = $(i - 1); t = $(i + 1) } }

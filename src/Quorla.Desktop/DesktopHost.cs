@@ -83,6 +83,7 @@ public sealed class DesktopHost
             return 1;
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
+        Startup.PreparePictures();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, "Quorla");

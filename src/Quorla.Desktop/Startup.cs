@@ -11,13 +11,20 @@ namespace Quorla.Desktop;
 /// </summary>
 public static class Startup
 {
+    /// <summary>
+    /// Starts on the pictures before the window opens (the window's icon is one): those an earlier run made are
+    /// read back from the cache folder, the rest are made on all cores in the background, and the first frame
+    /// waits only for the ones it shows.
+    /// </summary>
+    public static void PreparePictures()
+    {
+        Art.UseCache();
+        _ = Task.Run(Art.Prepare);
+    }
+
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
-        // Pictures an earlier run made are read back from the cache folder. The rest are made on all cores in
-        // the background, and the first frame waits only for the ones it shows.
-        Art.UseCache();
-        _ = Task.Run(Art.Prepare);
         GameContent.Register(world);
         if (GameStart.Open(world, options.Level) is { } problem)
         {
