@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Start-up, memory and frame cost of the game against a bare raylib window (bench/BareWindow), both Release
-# builds run directly, in pairs, under one virtual screen and a null sound device. Prints each pair and then
-# the medians and the ratios game / bare:
+# Start-up, memory and frame cost of the game against a bare raylib window (bench/BareWindow), both published
+# as a player gets them (Release, self-contained, ahead-of-time compiled) and run directly, in pairs, under one
+# virtual screen and a null sound device. Prints each pair, then the medians and the ratios game / bare:
 #   wall       start to exit after 3 frames (--frames 3)
 #   peak       the peak resident memory of that run
 #   cpu/frame  process CPU per frame from 5 s to 25 s of --level 101 --autoplay at 60 fps (bare: empty frames)
@@ -20,17 +20,18 @@ while (($#)); do
     esac
 done
 
-if [[ -z ${QUORLA_BENCH_SCREEN:-} ]]; then
-    dotnet build -c Release -v q -nologo src/Quorla.Desktop >/dev/null
-    dotnet build -c Release -v q -nologo bench/BareWindow >/dev/null
-    QUORLA_BENCH_SCREEN=1 exec xvfb-run -a -s '-screen 0 1280x1024x24' "$0" --pairs "$pairs" $( ((play)) || echo --skip-play)
+work=${QUORLA_BENCH_WORK:-}
+if [[ -z $work ]]; then
+    # The builds go to the run's own folder, so that a build elsewhere during the run changes nothing measured.
+    work=$(mktemp -d)
+    trap 'rm -rf "$work"' EXIT
+    publish=(dotnet publish -c Release -r linux-x64 --self-contained -v q -nologo)
+    "${publish[@]}" -o "$work/game" src/Quorla.Desktop >/dev/null
+    "${publish[@]}" -o "$work/bare" bench/BareWindow >/dev/null
+    QUORLA_BENCH_WORK=$work xvfb-run -a -s '-screen 0 1280x1024x24' "$0" --pairs "$pairs" $( ((play)) || echo --skip-play)
+    exit
 fi
 
-# Copies of the builds, so that a build during the run cannot change what is measured.
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-cp -r src/Quorla.Desktop/bin/Release/net10.0 "$work/game"
-cp -r bench/BareWindow/bin/Release/net10.0 "$work/bare"
 game=$work/game/quorla
 bare=$work/bare/bare-window
 printf 'pcm.!default { type null }\n' >"$work/alsa-null.conf"

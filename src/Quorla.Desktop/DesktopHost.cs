@@ -83,7 +83,9 @@ public sealed class DesktopHost
             return 1;
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
+        // Pictures and glyphs need no window: they are made while it opens.
         Startup.PreparePictures();
+        var font = UiFont.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, "Quorla");
@@ -95,7 +97,7 @@ public sealed class DesktopHost
         WindowIcon.Apply();
         PressCounter.Install();
         if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
-        try { return Loop(FitToMonitor(size)); }
+        try { return Loop(FitToMonitor(size), font); }
         catch (Exception e)
         {
             // The log file is what a player can send us; the console alone would lose it.
@@ -105,7 +107,7 @@ public sealed class DesktopHost
         finally { Raylib.CloseWindow(); }
     }
 
-    int Loop(WindowSize size)
+    int Loop(WindowSize size, UiFont.Pending font)
     {
         // Escape belongs to the game (it closes popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -128,7 +130,7 @@ public sealed class DesktopHost
             Log = log,
         };
         world = new World(platform);
-        var renderer = new RaylibRenderer(log);
+        var renderer = new RaylibRenderer(log, font);
         platform.TextMetrics = renderer.TextMetrics;
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.

@@ -40,10 +40,11 @@ public sealed class TextureMipmapTests
     [Fact]
     public void Mipmap_levels_halve_down_to_one_pixel_and_average_each_square_of_four()
     {
-        var (pixels, width, height, levels) = TextureCache.MipLevels(Level0, 4, 2);
+        using var chain = TextureCache.MipLevels(Level0, 4, 2);
+        var pixels = chain.Bytes.ToArray();
 
         // 4 x 2, then 2 x 1, then 1 x 1, one after another.
-        Assert.Equal((4, 2, 3), (width, height, levels));
+        Assert.Equal((4, 2, 3), (chain.Width, chain.Height, chain.Levels));
         Assert.Equal((8 + 2 + 1) * 4, pixels.Length);
         Assert.Equal(Level0, pixels[..32]);
         Assert.Equal(new byte[] { 60, 60, 60, 255, 255, 255, 255, 128 }, pixels[32..40]);
@@ -53,12 +54,12 @@ public sealed class TextureMipmapTests
     [Fact]
     public void Levels_left_out_at_the_fine_end_leave_the_coarser_ones_as_they_were()
     {
-        var all = TextureCache.MipLevels(Level0, 4, 2).Pixels;
+        using var all = TextureCache.MipLevels(Level0, 4, 2);
 
-        var (pixels, width, height, levels) = TextureCache.MipLevels(Level0, 4, 2, first: 1);
+        using var chain = TextureCache.MipLevels(Level0, 4, 2, first: 1);
 
-        Assert.Equal((2, 1, 2), (width, height, levels));
-        Assert.Equal(all[32..], pixels);
+        Assert.Equal((2, 1, 2), (chain.Width, chain.Height, chain.Levels));
+        Assert.Equal(all.Bytes[32..].ToArray(), chain.Bytes.ToArray());
     }
 
     [Theory]

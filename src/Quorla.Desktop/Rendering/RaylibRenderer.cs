@@ -20,10 +20,11 @@ public sealed class RaylibRenderer : IDisposable
     readonly UiFont font;
     long frames;
 
-    public RaylibRenderer(DebugLog log)
+    /// <param name="font">The typeface being loaded (see <see cref="UiFont.Begin"/>); none loads it now.</param>
+    public RaylibRenderer(DebugLog log, UiFont.Pending? font = null)
     {
-        font = UiFont.Load();
-        log.Info($"UI font: {font.Name}");
+        this.font = (font ?? UiFont.Begin()).Finish();
+        log.Info($"UI font: {this.font.Name}");
     }
 
     public int TextureCount => textures.Count;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quorla.Engine;
@@ -111,19 +112,15 @@ public sealed class TextureCache : IDisposable
     {
         // A sprite that loads its pixels hands over a fresh buffer each time, which may then be bled in place.
         var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height, inPlace: sprite.LoadsPixels);
-        var (pixels, width, height, count) = levels == Levels.Plain ? (bled, sprite.Width, sprite.Height, 1) : MipLevels(bled, sprite.Width, sprite.Height, levels.First);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        if (levels == Levels.Plain)
         {
-            var image = new Raylib_cs.Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = count,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            fixed (byte* data = bled) texture = Load(data, sprite.Width, sprite.Height, 1, PixelFormat.UncompressedR8G8B8A8);
+        }
+        else
+        {
+            using var chain = MipLevels(bled, sprite.Width, sprite.Height, levels.First);
+            texture = Load(chain.Data, chain.Width, chain.Height, chain.Levels, PixelFormat.UncompressedR8G8B8A8);
         }
         Raylib.SetTextureFilter(texture, levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Clamp, or the filter blends the opposite edge into the rim.
@@ -131,41 +128,44 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    internal static unsafe Texture2D Load(byte* data, int width, int height, int levels, PixelFormat format) =>
+        Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format });
+
     static int LevelCount(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
 
     /// <summary>
     /// Mipmap levels <paramref name="first"/> to 1 × 1 of a picture, each the 2 × 2 average of the one before,
-    /// laid out as raylib uploads them (every level half the size of the last, rounded down, at least 1), with
-    /// the size of the first and the count.
+    /// laid out as raylib uploads them (every level half the size of the last, rounded down, at least 1). They
+    /// are kept outside the garbage-collected heap, which would otherwise grow by each upload's worth.
     /// </summary>
-    internal static (byte[] Pixels, int Width, int Height, int Levels) MipLevels(ReadOnlySpan<byte> level0, int width, int height, int first = 0, int channels = 4)
+    internal static unsafe MipChain MipLevels(ReadOnlySpan<byte> level0, int width, int height, int first = 0, int channels = 4)
     {
         int w = width, h = height;
         byte[]? halved = null;
-        for (int i = 0; i < first; i++) (halved, w, h) = Halve(halved ?? level0, w, h, channels);
-        var level = halved ?? level0;
+        for (int i = 0; i < first && (w > 1 || h > 1); i++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = ArrayPool<byte>.Shared.Rent(nw * nh * channels);
+            Halve(halved ?? level0, w, h, next, nw, nh, channels);
+            if (halved != null) ArrayPool<byte>.Shared.Return(halved);
+            (halved, w, h) = (next, nw, nh);
+        }
         int count = LevelCount(w, h), total = 0;
         for (int i = 0, lw = w, lh = h; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * channels;
-        var all = GC.AllocateUninitializedArray<byte>(total);
-        level[..(w * h * channels)].CopyTo(all);
+        var chain = new MipChain(total, w, h, count);
+        var all = chain.Bytes;
+        (halved ?? level0)[..(w * h * channels)].CopyTo(all);
+        if (halved != null) ArrayPool<byte>.Shared.Return(halved);
         int from = 0, to = w * h * channels;
         for (int lw = w, lh = h; lw > 1 || lh > 1;)
         {
             int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
-            Halve(all.AsSpan(from, lw * lh * channels), lw, lh, all.AsSpan(to, nw * nh * channels), nw, nh, channels);
+            Halve(all.Slice(from, lw * lh * channels), lw, lh, all.Slice(to, nw * nh * channels), nw, nh, channels);
             from = to;
             to += nw * nh * channels;
             (lw, lh) = (nw, nh);
         }
-        return (all, w, h, count);
-    }
-
-    static (byte[], int, int) Halve(ReadOnlySpan<byte> src, int w, int h, int channels)
-    {
-        int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-        var dst = GC.AllocateUninitializedArray<byte>(nw * nh * channels);
-        Halve(src, w, h, dst, nw, nh, channels);
-        return (dst, nw, nh);
+        return chain;
     }
 
     static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int channels)
@@ -181,26 +181,6 @@ public sealed class TextureCache : IDisposable
                 for (int k = 0; k < channels; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
             }
         }
-    }
-
-    /// <summary>Gives a texture uploaded without mipmaps its full chain, made on the CPU from its pixels read back.</summary>
-    internal static unsafe Texture2D WithMipmaps(Texture2D texture, int channels)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            var level0 = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
-            var (pixels, width, height, count) = MipLevels(level0, image.Width, image.Height, channels: channels);
-            fixed (byte* data = pixels)
-            {
-                var chain = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = count, Format = image.Format };
-                var mipmapped = Raylib.LoadTextureFromImage(chain);
-                if (mipmapped.Id == 0) return texture;
-                Raylib.UnloadTexture(texture);
-                return mipmapped;
-            }
-        }
-        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>
