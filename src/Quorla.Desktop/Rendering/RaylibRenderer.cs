@@ -67,9 +67,14 @@ public sealed class RaylibRenderer : IDisposable
             var colour = ToColor(item.Color);
             if (item.Sprite is { } sprite)
             {
-                var tex = textures.Get(sprite, w, h);
+                var tex = textures.Get(sprite, w, h, rotation == 0f && PixelForPixel(at - origin, w, h, sprite));
                 var source = new Rectangle(0, 0, tex.Width * MathF.Sign(item.Size.X), tex.Height * MathF.Sign(item.Size.Y));
+                // An opaque picture drawn untinted covers what lies under it (the backdrop): without blending
+                // the driver need not read the screen back, and the picture is the same.
+                bool covers = colour.A == 255 && textures.IsOpaque(sprite);
+                if (covers) Blending(false);
                 Raylib.DrawTexturePro(tex, source, dest, origin, rotation, colour);
+                if (covers) Blending(true);
             }
             else Raylib.DrawRectanglePro(dest, origin, rotation, colour);
         }
@@ -162,6 +167,22 @@ public sealed class RaylibRenderer : IDisposable
         float x = TextLayout.Left(text.Align, r, size.X);
         float y = r.Y + (r.Height - size.Y) / 2f;
         Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
+    }
+
+    /// <summary>Whether a picture drawn at that top-left corner and size puts each of its pixels on one of the screen's.</summary>
+    internal static bool PixelForPixel(Vector2 topLeft, float w, float h, Engine.Sprite sprite)
+    {
+        const float Slack = 0.01f;
+        return MathF.Abs(w - sprite.Width) < Slack && MathF.Abs(h - sprite.Height) < Slack
+            && MathF.Abs(topLeft.X - MathF.Round(topLeft.X)) < Slack && MathF.Abs(topLeft.Y - MathF.Round(topLeft.Y)) < Slack;
+    }
+
+    /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
+    static void Blending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     static void Scissor(Rectangle r)

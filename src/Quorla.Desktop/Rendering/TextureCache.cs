@@ -39,10 +39,12 @@ public sealed class TextureCache : IDisposable
         public bool Covers(Levels needed) => Chain ? First <= needed.First : !needed.Chain;
     }
 
-    sealed class Entry(Texture2D texture, Levels levels)
+    sealed class Entry(Texture2D texture, Levels levels, bool opaque)
     {
         public Texture2D Texture = texture;
         public Levels Levels = levels;
+        public readonly bool Opaque = opaque;
+        public bool Point;
     }
 
     readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
@@ -51,13 +53,31 @@ public sealed class TextureCache : IDisposable
     public int Count => uploaded.Count;
 
     /// <summary>The sprite's texture, for drawing it <paramref name="drawnWidth"/> × <paramref name="drawnHeight"/> pixels large.</summary>
-    public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight) =>
-        Get(sprite, Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight));
+    /// <remarks>
+    /// <paramref name="pixelForPixel"/> says the draw is upright and lands each pixel of the picture on one of
+    /// the screen's (the backdrop on a window of its size): the texture is then sampled without filtering,
+    /// which gives the same picture for less work.
+    /// </remarks>
+    public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight, bool pixelForPixel = false)
+    {
+        var entry = EntryFor(sprite, Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight));
+        bool point = pixelForPixel && entry.Levels == Levels.Plain;
+        if (point != entry.Point)
+        {
+            entry.Point = point;
+            Raylib.SetTextureFilter(entry.Texture, point ? TextureFilter.Point : entry.Levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        return entry.Texture;
+    }
 
     /// <summary>The sprite's texture, holding at least the levels asked for.</summary>
-    internal Texture2D Get(Sprite sprite, Levels needed)
+    internal Texture2D Get(Sprite sprite, Levels needed) => EntryFor(sprite, needed == Levels.None ? Levels.Plain : needed).Texture;
+
+    /// <summary>Whether every pixel of an uploaded sprite is fully opaque, so that drawing it needs no blending.</summary>
+    public bool IsOpaque(Sprite sprite) => bySprite.TryGetValue(sprite, out var entry) && entry.Opaque;
+
+    Entry EntryFor(Sprite sprite, Levels needed)
     {
-        if (needed == Levels.None) needed = Levels.Plain;
         if (bySprite.TryGetValue(sprite, out var entry))
         {
             if (!entry.Levels.Covers(needed))
@@ -65,15 +85,16 @@ public sealed class TextureCache : IDisposable
                 // Drawn at a new size: from now on it keeps every level, so a picture that grows and shrinks
                 // (a popup opening) is uploaded twice at most.
                 Raylib.UnloadTexture(entry.Texture);
-                entry.Texture = Upload(sprite, Levels.All);
+                entry.Texture = Upload(sprite, Levels.All, out _);
                 entry.Levels = Levels.All;
+                entry.Point = false;
             }
-            return entry.Texture;
+            return entry;
         }
-        entry = new Entry(Upload(sprite, needed), needed);
+        entry = new Entry(Upload(sprite, needed, out bool opaque), needed, opaque);
         bySprite.Add(sprite, entry);
         uploaded.Add((new WeakReference<Sprite>(sprite), entry));
-        return entry.Texture;
+        return entry;
     }
 
     /// <summary>
@@ -108,10 +129,11 @@ public sealed class TextureCache : IDisposable
         bySprite.Clear();
     }
 
-    static unsafe Texture2D Upload(Sprite sprite, Levels levels)
+    static unsafe Texture2D Upload(Sprite sprite, Levels levels, out bool opaque)
     {
         // A sprite that loads its pixels hands over a fresh buffer each time, which may then be bled in place.
         var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height, inPlace: sprite.LoadsPixels);
+        opaque = IsOpaque(bled);
         Texture2D texture;
         if (levels == Levels.Plain)
         {
@@ -126,6 +148,13 @@ public sealed class TextureCache : IDisposable
         // Clamp, or the filter blends the opposite edge into the rim.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    internal static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     internal static unsafe Texture2D Load(byte* data, int width, int height, int levels, PixelFormat format) =>
