@@ -75,8 +75,8 @@ public sealed class UiFont : ITextMetrics, IDisposable
     /// <summary>Room around each glyph in the sheet, as raylib leaves it.</summary>
     const int Padding = 4;
 
-    // What raylib's LoadFontEx does, less the texture: the glyphs, their sheet, and each glyph's own image cut
-    // from the sheet. The sheet's mipmaps are made here too, on the CPU, many times quicker than a software GL driver.
+    // What raylib's LoadFontEx does, less the texture: the glyphs and their sheet. The sheet's mipmaps are made
+    // here too, on the CPU, many times quicker than a software GL driver.
     static unsafe Sheet? Rasterise(string fontsRoot)
     {
         foreach (string file in Preferred)
@@ -101,10 +101,12 @@ public sealed class UiFont : ITextMetrics, IDisposable
                 Raylib.MemFree(recs);
                 continue;
             }
+            // raylib keeps a copy of each glyph for drawing text into images on the CPU; the game draws text only
+            // on the screen, from the sheet, so the copies are let go.
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                glyphs[i].Image = default;
             }
             var levels = TextureCache.MipLevels(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, channels: 2);
             Raylib.UnloadImage(atlas);

@@ -65,7 +65,10 @@ public static class Art
             for (int state = 0; state < 3; state++) LevelEntry(state);
         });
         jobs.Add(KitArt.Prepare);
-        Parallel.Invoke(jobs.ToArray());
+        // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
+        // a pool of threads woken for it would only take memory.
+        if (disk is { HasPictures: true }) jobs.ForEach(job => job());
+        else Parallel.Invoke(jobs.ToArray());
     }
 
     /// <summary>The main colour of a piece colour (0 to 11).</summary>

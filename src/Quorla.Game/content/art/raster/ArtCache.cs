@@ -27,6 +27,9 @@ internal sealed class ArtCache
         Parent = parent;
     }
 
+    /// <summary>Whether an earlier run of this build stored pictures here.</summary>
+    public bool HasPictures => Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.px").Any();
+
     /// <summary>The folder holding one folder of pictures per build of the art code.</summary>
     public string Parent { get; }
 
