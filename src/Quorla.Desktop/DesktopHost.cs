@@ -151,18 +151,15 @@ public sealed class DesktopHost
                     Raylib.SetTargetFPS(targetFps);
                 }
 
-                // An automated run renders its frames whether or not it has the focus: a window manager that
-                // withholds focus from new windows must not freeze a screenshot.
-                bool away = Raylib.IsWindowMinimized() || (!options.IsAutomated && !Raylib.IsWindowFocused());
+                bool away = IsAway(platform);
                 if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
                 world.SetPaused(away);
-                bool running = !away || platform.RunInBackground;
-                if (running) input.Pump(world.Input);
+                if (!away) input.Pump(world.Input);
                 else input.Drain();
                 if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
 
                 double dt = options.IsAutomated ? AutomatedFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-                if (running) world.Step(dt);
+                if (!away) world.Step(dt);
                 shake.Tick((float)dt, world.MainCamera);
 
                 Raylib.BeginDrawing();
@@ -193,6 +190,19 @@ public sealed class DesktopHost
             sound?.Dispose();
             Raylib.CloseAudioDevice();
         }
+    }
+
+    /// <summary>
+    /// Whether the game is in the background: paused, and told so. A minimised window always is. A window
+    /// that has only lost the focus is too, unless the game runs in the background (it turns that on as it
+    /// starts): then it keeps playing in view beside the window in front, and clicking away and back is not
+    /// a return to the game. An automated run never waits for the focus: a window manager that withholds
+    /// it from new windows must not freeze a screenshot.
+    /// </summary>
+    bool IsAway(Platform platform)
+    {
+        if (Raylib.IsWindowMinimized()) return true;
+        return !options.IsAutomated && !platform.RunInBackground && !Raylib.IsWindowFocused();
     }
 
     void Stop(PosixSignalContext context)

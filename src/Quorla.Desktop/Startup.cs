@@ -6,8 +6,9 @@ using Quorla.Game.Content;
 namespace Quorla.Desktop;
 
 /// <summary>
-/// The one place where a desktop run meets the game: it registers the content and opens the game scene,
-/// reading the command-line options that concern the game (level, autoplay, exit on win).
+/// The one place where a desktop run meets the game: it registers the content and opens the first scene,
+/// which goes on through the loader to the tutorial or the game scene, reading the command-line options
+/// that concern the game (level, autoplay, exit on win). Autoplay lives for the whole run.
 /// </summary>
 public static class Startup
 {

@@ -25,6 +25,28 @@ public sealed class AutoplayTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void Autoplay_keeps_playing_when_another_window_takes_the_focus()
+    {
+        string data = Path.Combine(work, "data-away");
+        using var game = QuorlaProcess.Start(display, "--data-dir", data, "--level", "9", "--autoplay", "--exit-on-win");
+        game.WaitForLog(data, "first frame drawn");
+        var info = new System.Diagnostics.ProcessStartInfo("xlogo") { Environment = { ["DISPLAY"] = display.Display } };
+        info.ArgumentList.Add("-geometry");
+        info.ArgumentList.Add("80x80+0+0");
+        using var other = System.Diagnostics.Process.Start(info)!;
+        try
+        {
+            string window = Tools.Run(display, "xdotool", "search", "--sync", "--class", "xlogo").Split('\n')[0].Trim();
+            Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
+
+            int code = game.WaitForExit();
+
+            Assert.True(code == 0, $"exit {code}\n{game.Output}\n{game.Error}");
+        }
+        finally { other.Kill(); }
+    }
+
+    [Fact]
     public void A_level_that_does_not_exist_is_refused_with_a_usage_error()
     {
         var (code, output, error) = QuorlaProcess.Run(display, "--data-dir", Path.Combine(work, "data"), "--level", "301", "--frames", "5");

@@ -27,6 +27,9 @@ public sealed class MouseClickTests(VirtualDisplay display) : IDisposable
         using (var game = QuorlaProcess.Start(display, "--data-dir", data, "--screenshot", shot, "--frames", Frames))
         {
             game.WaitForLog(data, "first frame drawn");
+            // A fresh run goes through the start-up scenes to the tutorial; a press before it is up meets nothing.
+            game.WaitForLog(data, "scene 'TeachScence'");
+            Thread.Sleep(1000);
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             string x = ((int)point.X).ToString(), y = ((int)point.Y).ToString();
             if (held) Tools.Run(display, "xdotool", "mousemove", "--window", window, x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1");

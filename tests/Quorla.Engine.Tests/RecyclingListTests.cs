@@ -179,4 +179,41 @@ public sealed class RecyclingListTests : IDisposable
         host.Frame(); // the objects no longer needed go at the end of the frame
         AssertEntriesInPlace();
     }
+
+    [Theory]
+    [InlineData(new[] { Key.Down, Key.Down }, 200f)]
+    [InlineData(new[] { Key.Up }, 0f)] // already at the top
+    [InlineData(new[] { Key.PageDown }, 900f)] // a view less one entry: the last entry seen becomes the first
+    [InlineData(new[] { Key.PageDown, Key.PageDown, Key.PageUp, Key.Down }, 1000f)]
+    [InlineData(new[] { Key.End }, 28990f)]
+    [InlineData(new[] { Key.End, Key.Down, Key.PageDown }, 28990f)] // no further than the last entry
+    [InlineData(new[] { Key.End, Key.Up, Key.Home }, 0f)]
+    public void Keys_scroll_by_an_entry_a_page_or_to_either_end(Key[] keys, float offset)
+    {
+        foreach (var key in keys) Assert.True(list.ScrollByKey(key));
+        Assert.Equal(offset, list.ScrollOffset);
+        AssertEntriesInPlace();
+    }
+
+    [Fact]
+    public void Other_keys_leave_the_list_where_it_is()
+    {
+        list.ScrollTo(5);
+        Assert.False(list.ScrollByKey(Key.Enter));
+        Assert.False(list.ScrollByKey(Key.A));
+        Assert.Equal(500f, list.ScrollOffset);
+    }
+
+    [Theory]
+    [InlineData(500f, 14, 500f)]  // in view already, if only just: no scroll
+    [InlineData(500f, 15, 590f)]  // below the view: it comes in at the bottom edge
+    [InlineData(500f, 2, 200f)]   // above it: it comes in at the top edge
+    [InlineData(28990f, 400, 28990f)]
+    public void An_entry_brought_into_view_moves_the_list_as_little_as_needed(float from, int index, float offset)
+    {
+        list.SetScrollOffset(from);
+        list.ScrollIntoView(index);
+        Assert.Equal(offset, list.ScrollOffset);
+        AssertEntriesInPlace();
+    }
 }

@@ -13,9 +13,12 @@ public static class KeyMap
     /// <summary>Every raylib key that reaches the game, for tests and help texts.</summary>
     public static IEnumerable<KeyValuePair<KeyboardKey, Key>> All => Map;
 
-    /// <summary>Editing keys that repeat while held, so that holding Backspace keeps deleting.</summary>
+    /// <summary>Editing and scrolling keys that repeat while held, so that holding Backspace keeps deleting.</summary>
     public static readonly KeyboardKey[] Repeating =
-        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    [
+        KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.PageUp, KeyboardKey.PageDown,
+    ];
 
     static Dictionary<KeyboardKey, Key> Build()
     {
@@ -42,6 +45,8 @@ public static class KeyMap
         map[KeyboardKey.Minus] = Key.Minus;
         map[KeyboardKey.KpSubtract] = Key.Minus;
         map[KeyboardKey.F11] = Key.F11;
+        map[KeyboardKey.PageUp] = Key.PageUp;
+        map[KeyboardKey.PageDown] = Key.PageDown;
         return map;
     }
 }

@@ -25,17 +25,22 @@ public sealed class InputQueue
     /// <summary>True during the frame in which the key went down.</summary>
     public bool WasPressed(Key key) => pressedThisFrame.Contains(key);
 
+    /// <summary>True during the frame in which a pointer press came in, wherever it landed.</summary>
+    public bool PointerPressed { get; private set; }
+
     public Vector2 PointerPosition { get; private set; }
 
     internal void Dispatch(World world)
     {
         pressedThisFrame.Clear();
+        PointerPressed = false;
         while (pending.TryDequeue(out var e))
         {
             switch (e)
             {
                 case PointerDown d:
                     PointerPosition = d.Screen;
+                    PointerPressed = true;
                     if (!world.Ui.PointerDown(d.Screen)) world.PressWorldAtScreen(d.Screen);
                     break;
                 case PointerUp u:

@@ -115,6 +115,7 @@ public sealed class World
         foreach (var root in roots.ToArray())
             if (!root.SurvivesSceneLoads) root.DestroyNow();
         SceneName = name;
+        Log.Info($"scene '{name}'");
         Build(() => { build(this); return 0; });
     }
 

@@ -6,7 +6,8 @@ namespace Quorla.Engine;
 /// A vertical scrolling list that makes only the entries it shows. Its own rectangle is the viewport; the
 /// entries hang under a content object and are made from <see cref="EntryTemplate"/> (a template path) or
 /// <see cref="EntryFactory"/>. As the list scrolls (wheel or drag) an entry object that leaves the view is
-/// re-used for one that comes in, and the bind callback is told each object with its new index.
+/// re-used for one that comes in, and the bind callback is told each object with its new index. The owner
+/// passes keys on through <see cref="ScrollByKey"/>, as only it knows whether the list has the keyboard.
 /// </summary>
 public sealed class RecyclingList : Component
 {
@@ -61,6 +62,39 @@ public sealed class RecyclingList : Component
     }
 
     public void ScrollBy(float delta) => SetScrollOffset(offset + delta);
+
+    /// <summary>Scrolls as little as needed for the whole entry to be in view.</summary>
+    public void ScrollIntoView(int index)
+    {
+        if (Count == 0) return;
+        Measure();
+        float top = Math.Clamp(index, 0, Count - 1) * Pitch;
+        if (top < offset) SetScrollOffset(top);
+        else if (top + EntryHeight > offset + viewportHeight) SetScrollOffset(top + EntryHeight - viewportHeight);
+    }
+
+    /// <summary>
+    /// Scrolls the way a desktop list does: the arrows by one entry, Page Up/Down by a view less one entry (so
+    /// the entry at the edge stays in sight), Home and End to either end. False for any other key.
+    /// </summary>
+    public bool ScrollByKey(Key key)
+    {
+        Measure();
+        float page = MathF.Max(Pitch, viewportHeight - Pitch);
+        float? target = key switch
+        {
+            Key.Up => offset - Pitch,
+            Key.Down => offset + Pitch,
+            Key.PageUp => offset - page,
+            Key.PageDown => offset + page,
+            Key.Home => 0f,
+            Key.End => MaxScroll,
+            _ => null,
+        };
+        if (target is not { } to) return false;
+        SetScrollOffset(to);
+        return true;
+    }
 
     public void SetScrollOffset(float value)
     {

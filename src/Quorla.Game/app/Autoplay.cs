@@ -3,20 +3,25 @@ using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 
 namespace Quorla.Game.App;
 
 /// <summary>
 /// Plays the board by itself, pressing bottles through the same input path as the mouse, one press every
-/// <see cref="PressInterval"/> seconds; after a win it goes on to the next level. With an exit action it
-/// ends the run instead: 0 once a board is won, 1 when no board is won within <see cref="TimeLimit"/>
-/// seconds of play.
+/// <see cref="PressInterval"/> seconds; after a win it goes on to the next level. The tutorial is played
+/// too: its two taps, then Next. With an exit action it ends the run instead: 0 once a board of the game
+/// scene is won (the tutorial is not one), 1 when none is won within <see cref="TimeLimit"/> seconds of
+/// play. It lives for the whole run, across scene loads, and keeps playing while the window is in the
+/// background: a run that waits for focus it may never get (another window took it, or the window manager
+/// withholds it) would neither win nor end.
 /// </summary>
 public sealed class Autoplay : Component
 {
     public const float PressInterval = 0.2f;
     public const double TimeLimit = 60.0;
-    const float NextDelay = 0.8f;
+    /// <summary>How long a popup's default button waits, usable, before autoplay presses it.</summary>
+    public const float PopupDelay = 0.5f;
 
     readonly MovePlanner planner = new();
     readonly Queue<int> presses = new();
@@ -25,14 +30,18 @@ public sealed class Autoplay : Component
     internal bool m_play = true;
     double started;
     double nextPress;
+    double pressReady = -1;
     bool ended;
 
     /// <summary>Starts playing the running game scene; with <paramref name="exit"/>, ends the run on a win.</summary>
     public static Autoplay Begin(World world, Action<int>? exit, bool play = true)
     {
-        var auto = new GameObject("Autoplay", world: world).AddComponent<Autoplay>();
+        var go = new GameObject("Autoplay", world: world);
+        go.DontDestroyOnLoad();
+        var auto = go.AddComponent<Autoplay>();
         auto.m_exit = exit;
         auto.m_play = play;
+        world.Platform.RunInBackground = true;
         return auto;
     }
 
@@ -44,7 +53,13 @@ public sealed class Autoplay : Component
 
     protected override void Update()
     {
-        if (ended || GameManager.InstanceOrNull is not { m_cellArray: not null } game) return;
+        if (ended) return;
+        if (TeachScence.Instance is { } teach)
+        {
+            if (m_play && World.Time >= nextPress && !HouseAdNetwork.CoversGame(World)) PlayTutorial(teach);
+            return;
+        }
+        if (GameManager.InstanceOrNull is not { m_cellArray: not null } game) return;
         if (game.isWin && m_exit != null)
         {
             End(0, "the board is won");
@@ -60,14 +75,15 @@ public sealed class Autoplay : Component
         var ui = UIManager.Instance;
         if (game.isWin)
         {
-            // The popup opens a moment after the win; go on once it is up.
-            if (ui.IsOpen(GameManager.EndPopupName))
-            {
-                nextPress = World.Time + NextDelay;
-                presses.Clear();
-                plan.Clear();
-                GameKeys.Next();
-            }
+            // The popup opens a moment after the win and its Next takes a press once it has faded in; it is
+            // left up a moment longer for whoever watches. An offered special level is taken up the same way.
+            if (GameKeys.DefaultButton() is not { } next) return;
+            if (pressReady < 0) pressReady = World.Time + PopupDelay;
+            if (World.Time < pressReady) return;
+            pressReady = -1;
+            presses.Clear();
+            plan.Clear();
+            next.Press();
             return;
         }
         if (ui.OpenCount > 0) return;
@@ -76,6 +92,19 @@ public sealed class Autoplay : Component
         if (presses.Count == 0) return;
         Press(game, presses.Dequeue());
         nextPress = World.Time + PressInterval;
+    }
+
+    /// <summary>Taps where the hand points; at the end, Next once it has faded in.</summary>
+    void PlayTutorial(TeachScence teach)
+    {
+        nextPress = World.Time + PressInterval;
+        if (teach.levelendUi.ActiveSelf)
+        {
+            if (teach.NextButton.Color.A < 1f) return;
+            var rect = teach.NextButton.GameObject.GetComponent<RectTransform>()!;
+            Tap(World.Ui.ScreenRectOf(rect).Center);
+        }
+        else if (teach.TappableBottle() is { } bottle) Press(bottle.GameObject);
     }
 
     void PlanPresses(GameManager game)
@@ -103,16 +132,21 @@ public sealed class Autoplay : Component
         presses.Enqueue(next.To);
     }
 
+    void Press(GameManager game, int column) => Press(game.m_bottleArray![column]);
+
     /// <summary>A mouse press and release on the middle of a bottle's tap area.</summary>
-    void Press(GameManager game, int column)
+    void Press(GameObject bottle)
     {
         var camera = World.MainCamera;
         if (camera == null) return;
-        var bottle = game.m_bottleArray![column];
         var tap = bottle.GetComponent<BoxCollider2D>()!;
         var centre = bottle.Transform.TransformPoint(new Vector3(tap.Offset, 0f));
         var screen = World.Platform.Screen;
-        var point = camera.WorldToScreen(new Vector2(centre.X, centre.Y), screen.Width, screen.Height);
+        Tap(camera.WorldToScreen(new Vector2(centre.X, centre.Y), screen.Width, screen.Height));
+    }
+
+    void Tap(Vector2 point)
+    {
         World.Input.Push(new PointerDown(point));
         World.Input.Push(new PointerUp(point));
     }

@@ -1,70 +1,50 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
-using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 
 namespace Quorla.Game.App;
 
 /// <summary>
-/// Keyboard help for a desktop player: Enter goes on from a won level, R replays the level, H shows a
-/// hint, U undoes a move and T adds the extra tube. None of them changes the rules; they do what the
-/// buttons of the screens would. While an ad covers the game, they wait, as its buttons are out of reach.
+/// Keyboard help for a desktop player. A key is a second way to press a button: it finds the button that
+/// wears the key and presses it, so the click sound, the ad request and the analytics happen once, in the
+/// button's handler. The top popup takes every key: Esc presses its close button and Enter or Space its
+/// default one (Next, Play, OK); a popup with keys of its own reads them itself. With no popup open the game screen's
+/// buttons take theirs (Esc the menu, or back in a special level; R replay, U undo, T the extra tube) and H
+/// shows a hint; Enter, Space and the rest are left to the board. While an ad covers the game, the keys
+/// wait, as the buttons are out of reach.
 /// </summary>
 public sealed class GameKeys : Component
 {
     protected override void Update()
     {
-        if (HouseAdNetwork.CoversGame(World)) return;
+        if (HouseAdNetwork.CoversGame(World) || World.Ui.Focused != null) return;
         var input = World.Input;
-        if (input.WasPressed(Key.Enter)) Next();
-        else if (input.WasPressed(Key.R)) Replay();
-        else if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
-        else if (input.WasPressed(Key.U)) Undo();
-        else if (input.WasPressed(Key.T)) ExtraBottle();
-    }
-
-    /// <summary>What the level-end popup's Next does; an offered special level is skipped for now.</summary>
-    internal static void Next()
-    {
-        var ui = UIManager.Instance;
-        if (!ui.IsOpen(GameManager.EndPopupName)) return;
-        var game = GameManager.Instance;
-        var levels = LevelManager.Instance;
-        game.m_isSpecial = false;
-        EndConfettController.Instance?.Stop();
-        ui.HidedPopup(GameManager.EndPopupName);
-        if (levels.GetNowLevel() >= LevelManager.SpecialOffset)
-            levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
-        if (levels.GetLevel(levels.GetNowLevel() + 1) != null) game.NextLevel();
-        else game.RePlay();
-    }
-
-    internal static void Replay()
-    {
-        var ui = UIManager.Instance;
-        if (ui.IsOpen(GameManager.EndPopupName))
+        if (UIManager.Instance.TopPopup is { } popup)
         {
-            // Leaving the won board this way passes up an offered special level; winning again offers it anew.
-            GameManager.Instance.m_isSpecial = false;
-            EndConfettController.Instance?.Stop();
-            ui.HidedPopup(GameManager.EndPopupName);
+            if (input.WasPressed(Key.Escape)) Find(popup, b => b.Key == Key.Escape)?.Press();
+            else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) DefaultButton()?.Press();
+            return;
         }
-        else if (ui.OpenCount > 0) return;
-        GameManager.Instance.RePlay();
+        if (GameManager.InstanceOrNull?.m_canvas.Find(GameManager.GamePanelName) is { } screen
+            && Pressed(screen.GameObject, input) is { } button)
+            button.Press();
+        else if (input.WasPressed(Key.H)) GameObject.GetOrAddComponent<Hint>().Show();
     }
 
-    /// <summary>What the game screen's undo button does; the button is out of reach under a popup.</summary>
-    internal static void Undo()
-    {
-        if (UIManager.Instance.OpenCount > 0) return;
-        GameManager.Instance.GobackLasttime();
-    }
+    /// <summary>The default button of the top popup (the one Enter presses) when it can be pressed now.</summary>
+    internal static Button? DefaultButton() =>
+        UIManager.Instance.TopPopup is { } popup ? Find(popup, b => b.Key == Key.Enter) : null;
 
-    /// <summary>What the game screen's extra-tube button does; the button is out of reach under a popup.</summary>
-    internal static void ExtraBottle()
+    static Button? Pressed(GameObject root, InputQueue input) => Find(root, b => b.Key != Key.None && input.WasPressed(b.Key));
+
+    /// <summary>The first button at or under <paramref name="root"/> that can be pressed now and matches.</summary>
+    static Button? Find(GameObject root, Func<Button, bool> match)
     {
-        if (UIManager.Instance.OpenCount > 0) return;
-        GameManager.Instance.AddBottle();
+        if (!root.ActiveSelf) return null;
+        if (root.GetComponent<Button>() is { CanPress: true } button && match(button)) return button;
+        foreach (var child in root.Transform.Children)
+            if (Find(child.GameObject, match) is { } found) return found;
+        return null;
     }
 }

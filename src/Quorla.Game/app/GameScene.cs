@@ -16,6 +16,7 @@ public static class GameScene
     public const string Name = "GameScence";
     /// <summary>Half the visible height on screens of 9:16 and wider; the board is laid out for it.</summary>
     public const float CameraSize = 5f;
+    public static readonly Rgba Background = Rgba.Hex("#2B2250");
 
     // Move timings: a quick lift, a smooth glide to the target's mouth and a drop that speeds up as it falls.
     public const float LiftSeconds = 0.12f;
@@ -27,23 +28,10 @@ public static class GameScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.IsMain = true;
-        cam.OrthographicSize = CameraSize;
-        cam.Background = Rgba.Hex("#2B2250");
-
-        var backdrop = new GameObject("Backdrop");
-        var picture = backdrop.AddComponent<SpriteRenderer>();
-        picture.Sprite = Art.Background;
-        picture.SortingOrder = -100;
-        backdrop.AddComponent<Backdrop>();
-
+        MainCamera(fitted: true);
+        AddBackdrop();
         // Shown only while the level-end popup is open, which flips it on and off.
-        var uiCamera = new GameObject("UICamera");
-        uiCamera.AddComponent<Camera>().OrthographicSize = CameraSize;
-        uiCamera.SetActive(false);
+        var uiCamera = UiCamera();
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
@@ -51,12 +39,7 @@ public static class GameScene
 
         FillCatalogue(new GameObject("TexturesManager").AddComponent<TexturesManager>());
 
-        var sound = new GameObject("AudioController");
-        var player = sound.AddComponent<AudioSource>();
-        var audio = sound.AddComponent<AudioController>();
-        audio.m_audio = player;
-        audio.audios.AddRange(Sounds.All);
-
+        SoundPlayer();
         new GameObject("EndConfettController").AddComponent<EndConfettController>();
 
         var controller = new GameObject("GameManager");
@@ -70,7 +53,49 @@ public static class GameScene
         game.TweenTime_2 = DropSeconds;
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
-        camera.AddComponent<ViewFit>();
+        controller.AddComponent<BottleFocus>();
+    }
+
+    // The parts every scene with a board has: the main camera (fitted to the window's shape, or a plain one
+    // for the start-up scenes), the backdrop, the UI camera and the sound player.
+
+    internal static GameObject MainCamera(bool fitted)
+    {
+        var camera = new GameObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var cam = camera.AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.OrthographicSize = CameraSize;
+        cam.Background = Background;
+        if (fitted) camera.AddComponent<ViewFit>();
+        return camera;
+    }
+
+    internal static void AddBackdrop()
+    {
+        var backdrop = new GameObject("Backdrop");
+        var picture = backdrop.AddComponent<SpriteRenderer>();
+        picture.Sprite = Art.Background;
+        picture.SortingOrder = -100;
+        backdrop.AddComponent<Backdrop>();
+    }
+
+    internal static GameObject UiCamera()
+    {
+        var uiCamera = new GameObject("UICamera");
+        uiCamera.AddComponent<Camera>().OrthographicSize = CameraSize;
+        uiCamera.SetActive(false);
+        return uiCamera;
+    }
+
+    internal static AudioController SoundPlayer()
+    {
+        var sound = new GameObject("AudioController");
+        var player = sound.AddComponent<AudioSource>();
+        var audio = sound.AddComponent<AudioController>();
+        audio.m_audio = player;
+        audio.audios.AddRange(Sounds.All);
+        return audio;
     }
 
     /// <summary>Every picture list of the catalogue, from the game's art.</summary>

@@ -5,53 +5,57 @@ using Quorla.Game.Screens;
 
 namespace Quorla.Game.App;
 
-/// <summary>Which level a run of the game opens on.</summary>
+/// <summary>How a run of the game begins: the first scene, and the level the player asked for, if any.</summary>
 public static class GameStart
 {
     /// <summary>What the player is told, once per outage, when the data folder stops taking writes.</summary>
     public const string CannotSaveText = "Your progress can't be saved: the data folder can't be written.";
 
+    static int? requestedLevel;
+
     /// <summary>
-    /// Starts the services, makes <paramref name="level"/> (when given) the current level and opens the game
-    /// scene. Level 1 is the tutorial's; until the tutorial is in, it opens as level 2, as the tutorial
-    /// leaves it. Returns a message and changes nothing when the level does not exist.
+    /// Opens the first scene, which goes on through the loader to the tutorial or the game scene. A given
+    /// <paramref name="level"/> becomes the current level once the loader has started the services.
+    /// Returns a message and changes nothing when the level does not exist.
     /// </summary>
     public static string? Open(World world, int? level)
     {
         if (level is { } n && Problem(n) is { } problem) return problem;
-        ServicesStart.Run(world);
-        var levels = LevelManager.Instance;
-        // What the start stores (a chosen level, a repaired one, the tutorial skipped) lands in one write.
-        using (world.Prefs.Batch())
-        {
-            if (level is { } chosen) levels.SetNowLevel(chosen);
-            levels.RepairNowLevel();
-            if (levels.GetNowLevel() == 1) SkipTutorial(levels);
-        }
-        world.LoadSceneNow(GameScene.Name);
+        requestedLevel = level;
+        Managers.Track(() => requestedLevel = null);
         TellWhenProgressCannotBeSaved(world);
+        world.LoadSceneNow(StartScence.SceneName);
         return null;
     }
 
     /// <summary>
-    /// The store reports an outage once; the player hears of it in a toast over the board. A write can fail in
-    /// the middle of anything, so the toast waits for the next frame.
+    /// The current level the loader opens: the one asked for, else the stored one, repaired when it cannot
+    /// be played. What this stores lands in one write.
+    /// </summary>
+    internal static int ChooseLevel(World world)
+    {
+        var levels = LevelManager.Instance;
+        using (world.Prefs.Batch())
+        {
+            if (requestedLevel is { } chosen) levels.SetNowLevel(chosen);
+            requestedLevel = null;
+            levels.RepairNowLevel();
+        }
+        return levels.GetNowLevel();
+    }
+
+    /// <summary>
+    /// The store reports an outage once; the player hears of it in a toast over the game or the tutorial. A
+    /// write can fail in the middle of anything, so the toast waits for the next frame.
     /// </summary>
     static void TellWhenProgressCannotBeSaved(World world)
     {
         world.Prefs.WriteFailed = _ =>
         {
-            if (GameManager.InstanceOrNull is { } game) game.Invoke(() => Toast.Show(CannotSaveText), 0f);
+            Component? scene = GameManager.InstanceOrNull;
+            scene ??= TeachScence.Instance;
+            scene?.Invoke(() => Toast.Show(CannotSaveText), 0f);
         };
-    }
-
-    /// <summary>What the tutorial's last button does: level 2 current, and the profile raised to it.</summary>
-    static void SkipTutorial(LevelManager levels)
-    {
-        levels.SetNowLevel(2);
-        // Raised through the profile so that the milestone listener counts from here, as after the tutorial.
-        var user = UserData.Instance;
-        if (user.GetLevel() <= 1) user.SetLevel(2);
     }
 
     /// <summary>Why a level number cannot be played, or none when it can.</summary>

@@ -1,20 +1,35 @@
+using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
+using Quorla.Game.Content;
+using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 
 namespace Quorla.Game.App;
 
-/// <summary>Lights up the two bottles of the next move of a solution from the board as it stands.</summary>
+/// <summary>
+/// Shows the next move of a solution from the board as it stands: the bottle to take from glows gold with an
+/// arrow up out of it, the bottle to drop on glows green with an arrow into the cell the piece will land in.
+/// The cue stays until the player acts on it, or for <see cref="Seconds"/> while they do not: lifting the
+/// shown piece leaves only the drop cue, up until the piece is dropped or put back; any move ends it.
+/// </summary>
 public sealed class Hint : Component
 {
-    internal const float GlowSeconds = 1.2f;
-    internal static readonly Rgba Glow = Rgba.Hex("#FFE066");
+    internal const float Seconds = 3f;
+    /// <summary>One swell of the glow, up and back.</summary>
+    internal const float PulseSeconds = 1.2f;
     internal const string NoWayMessage = "No way on from here. Press R to start again.";
+    // Above the pieces (2), under the toasts and popups drawn on the canvas.
+    const int MarkOrder = 5;
 
     readonly MovePlanner planner = new();
-    readonly List<(SpriteRenderer Picture, Tween Glow)> lit = [];
+    SpriteRenderer? take, drop;
+    SpriteRenderer? fromPicture, toPicture;
+    string? board;
+    double shownAt;
+    bool lifted;
 
-    /// <summary>The move shown last (from bottle, to bottle), for the record.</summary>
+    /// <summary>The move being shown (from bottle, to bottle), or none.</summary>
     internal (int From, int To)? Shown { get; private set; }
 
     public void Show()
@@ -25,33 +40,93 @@ public sealed class Hint : Component
         var plan = planner.Plan(game);
         if (plan == null || plan.Count == 0)
         {
-            Shown = null;
             if (plan == null) Toast.Show(NoWayMessage);
             return;
         }
         var move = plan[0];
         Shown = (move.From, move.To);
-        Light(game.m_bottleArray![move.From]);
-        Light(game.m_bottleArray[move.To]);
+        board = MovePlanner.Read(game).ToString();
+        shownAt = World.Time;
+        lifted = false;
+        fromPicture = Picture(game, move.From);
+        toPicture = Picture(game, move.To);
+        take ??= NewMark("HintTake", CueArt.TakeMark);
+        drop ??= NewMark("HintDrop", CueArt.DropMark);
+        Update();
     }
 
-    void Light(GameObject bottle)
+    protected override void Update()
     {
-        var picture = bottle.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
-        // Up to the glow and back to plain, in one smooth swell.
-        var tween = World.TweenValue(bottle, 0f, 1f, GlowSeconds,
-            t => picture.Color = Rgba.White.Lerp(Glow, MathF.Sin(t * MathF.PI)), Ease.Linear);
-        tween.OnComplete(() => picture.Color = Rgba.White);
-        lit.Add((picture, tween));
-    }
-
-    void Clear()
-    {
-        foreach (var (picture, glow) in lit)
+        if (Shown is not var (from, to)) return;
+        var game = GameManager.InstanceOrNull;
+        if (game?.m_cellArray == null || game.m_bottleArray == null || to >= game.m_bottleArray.Length
+            || MovePlanner.Read(game).ToString() != board)
         {
-            glow.Kill();
-            picture.Color = Rgba.White;
+            // A move, an undo, a new layout: the cue is out of date.
+            Clear();
+            return;
         }
-        lit.Clear();
+        bool holding = game.m_isSelect is { } piece && piece.m_x == from;
+        if (lifted && !holding) shownAt = World.Time; // put back: the player gets the full time again
+        lifted = holding;
+        if (!holding && World.Time - shownAt >= Seconds)
+        {
+            Clear();
+            return;
+        }
+
+        var fromBottle = game.m_bottleArray[from];
+        var toBottle = game.m_bottleArray[to];
+        int k = game.m_bottleCount;
+        Place(take!, fromBottle, BoardGeometry.LiftSlotY(k), visible: !holding);
+        Place(drop!, toBottle, BoardGeometry.CellCentreY(Pieces(game, to)), visible: true);
+        float swell = MathF.Sin((float)((World.Time - shownAt) / PulseSeconds % 1.0) * MathF.PI);
+        fromPicture!.Color = Rgba.White.Lerp(CueArt.TakeColour, holding ? 0.6f : swell);
+        toPicture!.Color = Rgba.White.Lerp(CueArt.DropColour, swell);
+    }
+
+    protected override void OnDisable() => Clear();
+
+    /// <summary>Takes the cue off the board.</summary>
+    internal void Clear()
+    {
+        if (fromPicture != null) fromPicture.Color = Rgba.White;
+        if (toPicture != null) toPicture.Color = Rgba.White;
+        fromPicture = toPicture = null;
+        if (take != null) take.GameObject.SetActive(false);
+        if (drop != null) drop.GameObject.SetActive(false);
+        Shown = null;
+        board = null;
+    }
+
+    static SpriteRenderer Picture(GameManager game, int column) =>
+        game.m_bottleArray![column].Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+
+    /// <summary>Pieces in a bottle (a piece lifted out of it counts as still there).</summary>
+    static int Pieces(GameManager game, int column)
+    {
+        int n = 0;
+        for (int r = 0; r <= game.m_bottleCount; r++)
+            if (game.m_cellArray![column, r]!.m_state == CellItem.State.HASKEY) n++;
+        return n;
+    }
+
+    SpriteRenderer NewMark(string name, Sprite sprite)
+    {
+        var mark = new GameObject(name, Transform);
+        var picture = mark.AddComponent<SpriteRenderer>();
+        picture.Sprite = sprite;
+        picture.SortingOrder = MarkOrder;
+        mark.SetActive(false);
+        return picture;
+    }
+
+    static void Place(SpriteRenderer mark, GameObject bottle, float height, bool visible)
+    {
+        mark.GameObject.SetActive(visible);
+        if (!visible) return;
+        var scale = bottle.Transform.LossyScale;
+        mark.Transform.Position = bottle.Transform.TransformPoint(new Vector3(0f, height, 0f));
+        mark.Transform.LocalScale = scale / (mark.Transform.Parent?.LossyScale ?? Vector3.One);
     }
 }

@@ -15,7 +15,7 @@ public abstract class BaseManager<T> where T : class, new()
             if (instance == null)
             {
                 instance = new T();
-                Managers.Track(() => instance = null);
+                Managers.Track(() => instance = null, typeof(T));
             }
             return instance;
         }
@@ -29,17 +29,29 @@ public abstract class BaseManager<T> where T : class, new()
 public static class Managers
 {
     static readonly List<Action> resets = [];
+    static readonly List<Type> created = [];
 
-    internal static void Track(Action reset)
+    /// <summary>Keeps <paramref name="reset"/> for the next fresh run; a manager also says which it is.</summary>
+    internal static void Track(Action reset, Type? manager = null)
     {
-        lock (resets) resets.Add(reset);
+        lock (resets)
+        {
+            resets.Add(reset);
+            if (manager != null) created.Add(manager);
+        }
+    }
+
+    /// <summary>The managers made since the last fresh run, in the order they were made.</summary>
+    internal static IReadOnlyList<Type> Created
+    {
+        get { lock (resets) return created.ToArray(); }
     }
 
     /// <summary>Forgets every manager made so far.</summary>
     public static void ResetAll()
     {
         Action[] all;
-        lock (resets) { all = resets.ToArray(); resets.Clear(); }
+        lock (resets) { all = resets.ToArray(); resets.Clear(); created.Clear(); }
         foreach (var reset in all) reset();
     }
 }

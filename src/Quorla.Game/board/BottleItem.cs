@@ -1,4 +1,5 @@
 using Quorla.Engine;
+using Quorla.Game.Screens;
 
 namespace Quorla.Game.Board;
 
@@ -22,7 +23,9 @@ public sealed class BottleItem : Component, IPressHandler
         m_index = index;
         m_spriteRender!.Transform.LocalPosition = Marker(bottleCount - 2).LocalPosition;
         m_spriteRender.Sprite = sprite;
-        GameObject.GetComponent<BoxCollider2D>()!.Enabled = true;
+        // A bottle laid out under a popup (the extra bottle a rewarded video brings while one is open)
+        // waits for it to close, as the others do.
+        GameObject.GetComponent<BoxCollider2D>()!.Enabled = UIManager.Instance.OpenCount == 0;
         for (int i = 0; i < bottleCount; i++)
         {
             var cell = Transform.GetChild(i + 1).GameObject.GetOrAddComponent<CellItem>();

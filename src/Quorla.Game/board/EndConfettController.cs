@@ -21,6 +21,11 @@ public sealed class EndConfettController : Component
         Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void Play()
     {
         GameObject.SetActive(true);

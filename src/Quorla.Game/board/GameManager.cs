@@ -65,11 +65,12 @@ public sealed partial class GameManager : Component
     public Action<int>? m_onLastButtonClickedEvent;
     public Action<int>? m_onAddButtonClickedEvent;
 
-    /// <summary>The single controller of the running game scene.</summary>
-    public static GameManager Instance => instance!;
+    /// <summary>The single controller of the running game scene; asking outside the game scene is a fault.</summary>
+    public static GameManager Instance => instance
+        ?? throw new InvalidOperationException("no game scene is running: the puzzle controller and the game canvas come with it");
 
-    /// <summary>The controller when a game scene is running, else none (tools run without one).</summary>
-    internal static GameManager? InstanceOrNull => instance;
+    /// <summary>The controller when a game scene of the running world is up, else none (tools run without one).</summary>
+    internal static GameManager? InstanceOrNull => instance is { } g && g.World == World.Current ? g : null;
 
     private LoadManager loader => LoadManager.Instance;
     private TexturesManager textures => TexturesManager.Instance;
@@ -83,6 +84,14 @@ public sealed partial class GameManager : Component
         instance = this;
         // The panel manager outlives the scene: replace whatever listener an earlier scene left there.
         uimanager.m_onPopupShowEvent = BottlesCollider;
+    }
+
+    // The controller ends with its scene; nothing may reach it through the static field afterwards.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        var ui = UIManager.Instance;
+        if (ui.m_onPopupShowEvent == BottlesCollider) ui.m_onPopupShowEvent = null;
     }
 
     protected override void Start()

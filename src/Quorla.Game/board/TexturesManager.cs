@@ -27,10 +27,16 @@ public sealed class TexturesManager : Component
     /// <summary>The JSON text of the level records.</summary>
     public string textAsset = "";
 
-    public static TexturesManager Instance => instance!;
+    public static TexturesManager Instance => instance
+        ?? throw new InvalidOperationException("no game scene is running: the sprite catalogue comes with it");
 
     protected override void Awake()
     {
         instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
     }
 }

@@ -30,9 +30,17 @@ public static class GameContent
             t.Register(ConfettTemplate.BurstName(k), () => ConfettTemplate.BuildBurst(k));
         }
         t.Register(ConfettTemplate.RainName, ConfettTemplate.BuildRain);
-        t.Register("GamePanel", PanelTemplates.BuildGamePanel);
-        t.Register("LevelEndPopup", PanelTemplates.BuildLevelEndPopup);
+        t.Register(Board.GameManager.GamePanelName, GamePanelTemplate.Build);
+        t.Register(Board.GameManager.EndPopupName, LevelEndPopupTemplate.Build);
+        t.Register(Screens.SettingPopup.Name, SettingsPopupTemplate.Build);
+        t.Register(Screens.LevelPopup.Name, LevelPopupTemplate.Build);
+        t.Register(LevelPopupTemplate.EntryName, LevelPopupTemplate.BuildEntry);
+        t.Register(Screens.SpecialPopup.Name, SpecialPopupTemplate.Build);
+        t.Register(Screens.SurePopup.Name, SurePopupTemplate.Build);
 
+        world.Scenes.Register(StartScence.SceneName, StartScence.Build);
+        world.Scenes.Register(ScenceController.SceneName, ScenceController.Build);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -54,7 +54,9 @@ public sealed partial class GameManager
             AdsManager.Instance.ShowReward(() =>
             {
                 AddCount = 1;
-                AddBottles();
+                // A video that ends after its board did (a level list's pick of the tutorial loads a new
+                // scene) keeps the tube for later, where this board's bottles are gone.
+                if (!IsDestroyed) AddBottles();
             });
             return;
         }

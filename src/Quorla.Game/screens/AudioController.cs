@@ -19,13 +19,20 @@ public sealed class AudioController : Component
     internal List<AudioSource> m_audios = [];
     internal bool m_hasAudio;
 
-    public static AudioController Instance => instance!;
+    /// <summary>The sound player of the running scene (the game scene and the tutorial each have one).</summary>
+    public static AudioController Instance => instance
+        ?? throw new InvalidOperationException("no scene with a sound player is running");
 
     protected override void Awake()
     {
         instance = this;
         m_audios.Add(m_audio);
         SetHasAduio();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
     }
 
     public void Play(int index)

@@ -4,13 +4,17 @@ using Quorla.Game.Board;
 
 namespace Quorla.Game.Screens;
 
-/// <summary>A short message that rises over the game canvas for two seconds and goes back to the pool.</summary>
+/// <summary>
+/// A short message that rises for two seconds and goes back to the pool: over the game canvas in the game
+/// scene, over the scene's own canvas elsewhere (the tutorial).
+/// </summary>
 public static class Toast
 {
     public static void Show(string message, Action? completion = null)
     {
+        var canvas = GameManager.InstanceOrNull?.m_canvas ?? SceneCanvas.Current;
         var obj = LoadManager.Instance.Load("Text");
-        obj.Transform.SetParent(GameManager.Instance.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalScale = Vector3.One;
         obj.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -336f);
         obj.GetComponentInChildren<Label>()!.Text = message;

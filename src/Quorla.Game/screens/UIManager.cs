@@ -20,19 +20,23 @@ public sealed class UIManager : BaseManager<UIManager>
     /// <summary>Shows the full-screen panel of that name; it is not recorded as a popup.</summary>
     public void ShowPanel(string popupName)
     {
+        // Asked first, so that outside the game scene nothing is made before the refusal.
+        var canvas = gamer.m_canvas;
         var obj = loader.Load(popupName);
         obj.GetComponent<Panel>()!.ShowPanel();
-        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
     }
 
+    /// <summary>Opens the popup of that name above everything opened before it (hanging it again puts it last).</summary>
     public void ShowPopup(string popupName)
     {
+        var canvas = gamer.m_canvas;
         m_onPopupShowEvent?.Invoke(true);
         var obj = loader.Load(popupName);
         obj.GetComponent<Panel>()!.ShowPanel();
         popupArray[obj.Name] = obj;
-        obj.Transform.SetParent(gamer.m_canvas);
+        obj.Transform.SetParent(canvas);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
     }
@@ -51,4 +55,19 @@ public sealed class UIManager : BaseManager<UIManager>
 
     internal bool IsOpen(string popupName) => popupArray.ContainsKey(popupName);
     internal int OpenCount => popupArray.Count;
+
+    /// <summary>The open popup drawn above the others, which takes every press and key; none when no popup is open.</summary>
+    internal GameObject? TopPopup
+    {
+        get
+        {
+            if (popupArray.Count == 0 || GameManager.InstanceOrNull?.m_canvas is not { } canvas) return null;
+            for (int i = canvas.ChildCount - 1; i >= 0; i--)
+            {
+                var child = canvas.GetChild(i).GameObject;
+                if (child.ActiveSelf && popupArray.TryGetValue(child.Name, out var open) && open == child) return child;
+            }
+            return null;
+        }
+    }
 }

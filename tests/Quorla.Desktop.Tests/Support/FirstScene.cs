@@ -32,7 +32,8 @@ public static class FirstScene
         Managers.ResetAll();
         var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         Startup.Configure(host.World, new DesktopOptions(), _ => { });
-        host.Frame();
+        // The first scene and the loader take a frame each before the tutorial is up.
+        host.Advance(0.1);
         return host;
     }
 

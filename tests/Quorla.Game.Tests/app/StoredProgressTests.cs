@@ -27,20 +27,24 @@ public class StoredProgressTests
     [InlineData(10003, 12, 12)]
     [InlineData(10300, 300, 300)]
     [InlineData(99999, 450, 300)] // a reached level past the end counts as the last one
-    [InlineData(0, 1, 2)]         // nothing reached yet: the tutorial, which opens as level 2
+    [InlineData(0, 1, 1)]         // nothing reached yet: the tutorial
     public void A_stored_current_level_that_cannot_be_played_is_kept_aside_and_the_game_opens_at_the_reached_level(
         int stored, int reached, int opened)
     {
         var host = Start(stored, reached);
 
         Assert.Null(GameStart.Open(host.World, level: null));
-        host.Frame();
+        host.Advance(0.1);
 
         Assert.Equal(opened, LevelManager.Instance.GetNowLevel());
         Assert.Equal(opened, host.World.Prefs.GetInt(LevelManager.LevelKey));
         Assert.Equal(stored, host.World.Prefs.GetInt(LevelManager.BadLevelKey));
-        Assert.NotNull(GameManager.Instance.m_cellArray);
-        Assert.False(GameManager.Instance.isWin);
+        Assert.Equal(opened == 1 ? TutorialScene.Name : GameScene.Name, host.World.SceneName);
+        if (opened > 1)
+        {
+            Assert.NotNull(GameManager.Instance.m_cellArray);
+            Assert.False(GameManager.Instance.isWin);
+        }
         Assert.Single(host.Platform.Log.Lines, l => l.Contains($"stored current level {stored} cannot be played"));
     }
 
@@ -52,6 +56,7 @@ public class StoredProgressTests
         var host = Start(stored, 9);
 
         Assert.Null(GameStart.Open(host.World, level: null));
+        host.Advance(0.1);
 
         Assert.Equal(stored, LevelManager.Instance.GetNowLevel());
         Assert.False(host.World.Prefs.HasKey(LevelManager.BadLevelKey));
@@ -62,7 +67,7 @@ public class StoredProgressTests
     {
         var host = Start(3, 3);
         Assert.Null(GameStart.Open(host.World, level: null));
-        host.Frame();
+        host.Advance(0.1);
         string file = Path.Combine(host.Platform.DataFolder, "prefs.json");
         (int Current, int Reached) OnDisk()
         {
@@ -85,7 +90,7 @@ public class StoredProgressTests
     {
         var host = Start(7, 9);
         Assert.Null(GameStart.Open(host.World, level: null));
-        host.Frame();
+        host.Advance(0.1);
         string file = Path.Combine(host.Platform.DataFolder, "prefs.json");
         int Toasts() => host.World.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Quorla.Engine.Label>()?.Text == GameStart.CannotSaveText);
         File.Delete(file);

@@ -51,39 +51,20 @@ public class AutoplayTests
 
         Assert.Equal(3, LevelManager.Instance.GetNowLevel());
         Assert.False(game.PopupOpen);
+        // Through the popup's Next, as a player goes on: one request for an interstitial.
+        Assert.Single(game.Analytics.Entries, "start_itl_request");
     }
 
     [Fact]
-    public void The_hint_lights_the_two_bottles_of_a_next_move_that_leads_to_a_win()
+    public void After_every_fifth_level_autoplay_takes_up_the_offered_special_level_through_its_play_button()
     {
-        var game = GameSceneHarness.Start(3);
-        game.Lay("AAAB", "BBBA");
+        var game = GameSceneHarness.Start(10);
+        Autoplay.Begin(game.World, null);
 
-        game.Host.PressKey(Key.H);
+        while (LevelManager.Instance.GetNowLevel() == 10 && game.World.Time < Autoplay.TimeLimit) game.Host.Frame();
 
-        var hint = game.Game.GameObject.GetComponent<Hint>()!;
-        var (from, to) = hint.Shown!.Value;
-        var board = MovePlanner.Read(game.Game);
-        Assert.True(board.TryMove(new PieceMove(from, to)));
-        Assert.True(new Solver().Solve(board).Solved);
-        game.Host.Advance(Hint.GlowSeconds / 2);
-        Assert.NotEqual(Rgba.White, game.Bottle(from).GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color);
-        Assert.NotEqual(Rgba.White, game.Bottle(to).GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color);
-        Assert.Equal(Rgba.White, game.Bottle(Enumerable.Range(0, 4).First(b => b != from && b != to)).GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color);
-        game.Host.Advance(Hint.GlowSeconds);
-        Assert.All(game.Game.m_bottleArray!, b => Assert.Equal(Rgba.White, b.GetComponent<Quorla.Game.Board.BottleItem>()!.m_spriteRender!.Color));
-        Assert.Empty(game.SoundsPlayed);
-    }
-
-    [Fact]
-    public void On_a_sorted_board_with_hidden_pieces_the_hint_digs_them_out()
-    {
-        var game = GameSceneHarness.Start(8);
-        game.Lay("AAAA", "BBBB"); // rows 0 to 2 hidden: sorted in colour, but not yet won
-
-        game.Host.PressKey(Key.H);
-
-        var (from, _) = game.Game.GameObject.GetComponent<Hint>()!.Shown!.Value;
-        Assert.InRange(from, 0, 1);
+        Assert.Equal(10010, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(["start_itl_request", "special_play"], game.Analytics.Entries.Where(e => e.StartsWith("start_itl_r") || e.StartsWith("special_")));
+        Assert.Equal(0, Quorla.Game.Screens.UIManager.Instance.OpenCount);
     }
 }

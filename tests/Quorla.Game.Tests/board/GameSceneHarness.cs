@@ -24,10 +24,11 @@ sealed class GameSceneHarness
 
     /// <summary>
     /// A new run with the given current level; <paramref name="prepare"/> may set preferences first.
-    /// The first frame has run when this returns, so the level is laid out.
+    /// The first frame has run when this returns, so the level is laid out. With <paramref name="services"/>,
+    /// the analytics and the house ads start first, as in a run of the game.
     /// </summary>
     public static GameSceneHarness Start(int level, int width = 1080, int height = 1920,
-        string? dataFolder = null, Action<Prefs>? prepare = null)
+        string? dataFolder = null, Action<Prefs>? prepare = null, bool services = false)
     {
         Managers.ResetAll();
         var host = new HeadlessHost(dataFolder, width, height);
@@ -36,6 +37,7 @@ sealed class GameSceneHarness
         TokenLogManager.Instance.m_sink = analytics;
         EventLogManager.Instance.m_sink = analytics;
         GameContent.Register(host.World);
+        if (services) ScenceController.StartServices(host.World);
         LevelManager.Instance.SetNowLevel(level);
         host.World.LoadSceneNow(GameScene.Name);
         host.Frame();

@@ -33,6 +33,8 @@ public class GridInvariantTests
             game.Press(random.Next(game.Columns));
             game.Host.Advance(random.Next(4) * 0.1);
             Check(game, extraCells, colours, step);
+            // A won board is done with: presses from here on would reach the level-end popup.
+            if (game.Game.isWin) break;
         }
         game.Settle();
         Check(game, extraCells, colours, -1);

@@ -1,6 +1,7 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
+using Quorla.Game.Screens;
 using static Quorla.Game.Tests.Board.GameSceneHarness;
 
 namespace Quorla.Game.Tests.Board;
@@ -124,7 +125,7 @@ public class ProgressionTests
         var game = Start(3);
         game.Lay("AAAB", "BBBA");
         foreach (var (from, to) in new[] { (0, 2), (1, 3), (2, 1), (3, 0) }) game.Move(from, to);
-        game.Host.Advance(1.3);
+        game.Host.Advance(1.3 + LevelEndPopup.FadeSeconds);
         Assert.True(game.PopupOpen);
 
         game.Host.PressKey(Key.Enter);
@@ -144,7 +145,7 @@ public class ProgressionTests
         var game = Start(10005);
         game.Lay("AAB", "BBA");
         foreach (var (from, to) in new[] { (0, 2), (1, 3), (2, 1), (3, 0) }) game.Move(from, to);
-        game.Host.Advance(1.3);
+        game.Host.Advance(1.3 + LevelEndPopup.FadeSeconds);
 
         game.Host.PressKey(Key.Enter);
 

@@ -1,4 +1,5 @@
 using Quorla.Engine;
+using Quorla.Game.Content;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
 
@@ -25,7 +26,7 @@ public sealed class LayerTests
         game.Host.Frame();
 
         var drawn = Drawn(game);
-        Assert.True(drawn.IndexOf("Congratulations") > drawn.IndexOf(StandInEndPopup.Message));
+        Assert.True(drawn.IndexOf("Congratulations") > drawn.IndexOf(LevelEndPopupTemplate.Praise));
     }
 
     [Fact]
@@ -42,8 +43,10 @@ public sealed class LayerTests
         game.Host.Frame();
 
         var drawn = Drawn(game);
-        Assert.True(drawn.IndexOf(StandInEndPopup.Message) > drawn.IndexOf("other popup"));
+        Assert.True(drawn.IndexOf(LevelEndPopupTemplate.Praise) > drawn.IndexOf("other popup"));
         // The toast's lines come last, above the popup opened after it.
-        Assert.EndsWith(StandInEndPopup.Message + " You can't add more space for the tube.", string.Join(" ", drawn));
+        string all = string.Join(" ", drawn);
+        Assert.EndsWith(" You can't add more space for the tube.", all);
+        Assert.True(all.IndexOf(LevelEndPopupTemplate.Praise) < all.IndexOf("You can't add more space for the tube."));
     }
 }

@@ -20,13 +20,14 @@ public class PanelManagerTests
     {
         var game = GameSceneHarness.Start(3);
         RecordingPopup.Log = [];
-        game.World.Templates.Register("TestPopup", () =>
-        {
-            var go = new GameObject("TestPopup");
-            go.AddComponent<RectTransform>();
-            go.AddComponent<RecordingPopup>();
-            return go;
-        });
+        foreach (var name in new[] { "TestPopup", "OtherPopup" })
+            game.World.Templates.Register(name, () =>
+            {
+                var go = new GameObject(name);
+                go.AddComponent<RectTransform>();
+                go.AddComponent<RecordingPopup>();
+                return go;
+            });
         // Keep the board's listener and write the event down beside it.
         var board = UIManager.Instance.m_onPopupShowEvent!;
         UIManager.Instance.m_onPopupShowEvent = on => { RecordingPopup.Log.Add($"event {on}"); board(on); };
@@ -87,5 +88,39 @@ public class PanelManagerTests
 
         Assert.Equal(0, UIManager.Instance.OpenCount);
         Assert.True(game.Game.m_canvas.Find("TestPopup")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_popup_opened_last_is_on_top_also_when_it_comes_back_from_the_pool()
+    {
+        var game = Scene();
+        var ui = UIManager.Instance;
+        Assert.Null(ui.TopPopup);
+
+        ui.ShowPopup("TestPopup");
+        ui.ShowPopup("OtherPopup");
+        Assert.Equal("OtherPopup", ui.TopPopup!.Name);
+        ui.HidedPopup("TestPopup");
+        ui.ShowPopup("TestPopup"); // the pooled object, opened again
+
+        var top = ui.TopPopup!;
+        Assert.Equal("TestPopup", top.Name);
+        Assert.Equal(game.Game.m_canvas.ChildCount - 1, top.Transform.SiblingIndex);
+        ui.HidedPopup("TestPopup");
+        Assert.Equal("OtherPopup", ui.TopPopup!.Name);
+    }
+
+    [Fact]
+    public void Going_from_the_settings_to_the_level_list_closes_then_opens_and_the_board_stays_untappable()
+    {
+        var game = Scene();
+        var settings = game.Open<SettingPopup>(SettingPopup.Name);
+        RecordingPopup.Log.Clear();
+
+        game.Host.Click(settings.m_levelMenuButton);
+
+        Assert.Equal(["event False", "event True"], RecordingPopup.Log);
+        Assert.Equal(LevelPopup.Name, UIManager.Instance.TopPopup!.Name);
+        Assert.All(game.Game.m_bottleArray!, b => Assert.False(b.GetComponent<BoxCollider2D>()!.Enabled));
     }
 }

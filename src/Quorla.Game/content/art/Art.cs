@@ -25,7 +25,8 @@ public static class Art
     internal static Sprite Get(string name, Func<Sprite> make) =>
         Cache.GetOrAdd(name, _ => new Lazy<Sprite>(() => disk is { } d ? d.Get(name, make) : make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
-    static Sprite[] GetAll(string[] names, Func<Sprite[]> make) => disk is { } d ? d.GetAll(names, make) : make();
+    /// <summary>Pictures cheapest made together, made by <paramref name="make"/> (or read from the cache folder).</summary>
+    internal static Sprite[] GetAll(string[] names, Func<Sprite[]> make) => disk is { } d ? d.GetAll(names, make) : make();
 
     static ArtCache? disk;
 
@@ -65,6 +66,8 @@ public static class Art
             for (int state = 0; state < 3; state++) LevelEntry(state);
         });
         jobs.Add(KitArt.Prepare);
+        jobs.Add(PopupArt.Prepare);
+        jobs.Add(CelebrationArt.Prepare);
         // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
         // a pool of threads woken for it would only take memory.
         if (disk is { HasPictures: true }) jobs.ForEach(job => job());

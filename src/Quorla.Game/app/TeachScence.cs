@@ -1,0 +1,124 @@
+using System.Numerics;
+using Quorla.Engine;
+using Quorla.Game.Board;
+using Quorla.Game.Content;
+using Quorla.Game.Levels;
+using Quorla.Game.Screens;
+using Quorla.Game.Services;
+
+namespace Quorla.Game.App;
+
+/// <summary>
+/// The tutorial: one piece, two bottles and a pointing hand. The first tap lifts the piece, the second puts
+/// it into the other bottle; then the level-end screen comes up and its Next button starts level 2 in the
+/// game scene. Enter or Space taps where the hand points, and presses Next at the end.
+/// </summary>
+public sealed class TeachScence : Component
+{
+    public const float NextFadeSeconds = 1f;
+    /// <summary>The hand's place for the second tap: pointing at the target bottle.</summary>
+    public static readonly Vector3 SecondHandPlace = new(-0.35f, -1.25f, -5.030243f);
+
+    public Teach_GamePanel gamePanel = null!;
+    public GameObject level_1_monster = null!;
+    public Teach_Bottle level_1_bottle_1 = null!;
+    public Teach_Bottle level_2_bottle_2 = null!;
+    public My_Animator anim = null!;
+    public SpriteAnimator handAnim = null!;
+    public GameObject handPos = null!;
+    public GameObject levelendUi = null!;
+    public GameObject UIcamera = null!;
+    public Image NextButton = null!;
+    public AudioController au = null!;
+    /// <summary>The caption and key label of Next, faded in with its picture.</summary>
+    internal List<GroupFade> m_nextParts = [];
+
+    static TeachScence? instance;
+
+    /// <summary>The running tutorial, or none outside it (a tutorial of a world left behind by a test or a tool does not count).</summary>
+    public static TeachScence? Instance => instance is { } t && t.World == World.Current ? t : null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => handAnim.Play(HandArt.ClipName);
+
+    protected override void Update()
+    {
+        if (HouseAdNetwork.CoversGame(World)) return;
+        var input = World.Input;
+        if (!input.WasPressed(Key.Enter) && !input.WasPressed(Key.Space)) return;
+        if (levelendUi.ActiveSelf) NextButton.GameObject.GetComponent<Button>()!.Press();
+        else if (TappableBottle() is { } bottle) bottle.OnPress();
+    }
+
+    /// <summary>The bottle whose tap area is on now (the one the hand shows), or none.</summary>
+    public Teach_Bottle? TappableBottle()
+    {
+        if (level_2_bottle_2.TapArea.Enabled) return level_2_bottle_2;
+        if (level_1_bottle_1.TapArea.Enabled) return level_1_bottle_1;
+        return null;
+    }
+
+    /// <summary>One tap on a tutorial bottle: the first lifts the piece, the second sends it to the target.</summary>
+    public void Level_1()
+    {
+        // A press can come in the scene's very first frame, before the bottles have taken their places and
+        // the piece its state; it is too early to mean anything.
+        if (level_1_bottle_1.posArray.Count == 0 || level_2_bottle_2.posArray.Count == 0) return;
+        var monster = level_1_monster.GetComponent<Teach_Monster>()!;
+        if (monster.state == Teach_Monster.State.DOWN)
+        {
+            handAnim.Stop(HandArt.ClipName);
+            handPos.SetActive(false);
+            handPos.Transform.Position = SecondHandPlace;
+            handAnim.Transform.LocalPosition = Vector3.Zero;
+            monster.MoveUp(level_2_bottle_2.posArray[Teach_Bottle.UpEntry], () =>
+            {
+                handAnim.Play(HandArt.ClipName);
+                handPos.SetActive(true);
+            });
+            monster.state = Teach_Monster.State.UP;
+            level_1_bottle_1.TapArea.Enabled = true;
+            level_2_bottle_2.TapArea.Enabled = false;
+        }
+        else
+        {
+            handPos.SetActive(false);
+            monster.Move(level_1_bottle_1.posArray[Teach_Bottle.LandingEntry], level_1_bottle_1.posArray[Teach_Bottle.UpEntry]);
+            level_1_bottle_1.TapArea.Enabled = false;
+        }
+    }
+
+    /// <summary>The piece has landed: the level-end screen, its animation and the Next button fading in.</summary>
+    public void LevelEnd()
+    {
+        UIcamera.SetActive(true);
+        var screen = World.Platform.Screen;
+        if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        levelendUi.SetActive(true);
+        anim.Play();
+        World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
+        {
+            NextButton.Color = NextButton.Color with { A = alpha };
+            foreach (var part in m_nextParts) part.Alpha = alpha;
+        });
+    }
+
+    /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>
+    public void NextLevel()
+    {
+        LevelManager.Instance.SetNowLevel(2);
+        var user = UserData.Instance;
+        if (user.GetLevel() <= 1) user.SetLevel(2);
+        World.LoadScene(GameScene.Name);
+    }
+
+    public void Teach_MonsterUpAudio() => au.Play(1);
+
+    public void Teach_MonsterDownAudio() => au.Play(2);
+}

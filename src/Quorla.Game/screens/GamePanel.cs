@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using Quorla.Engine;
+using Quorla.Game.Board;
+using Quorla.Game.Levels;
+using Quorla.Game.Services;
+
+namespace Quorla.Game.Screens;
+
+/// <summary>
+/// The in-level screen: the level caption, the menu, replay, undo and extra-tube buttons, and the back
+/// button that takes the menu's place in a special level. Once shown it only reacts to the callbacks it
+/// puts into the level catalogue, the puzzle controller and the special-level offer.
+/// </summary>
+public sealed class GamePanel : Panel
+{
+    internal const string LevelCaption = "Level {0}";
+    internal const string SpecialCaption = "SPECIAL LEVEL";
+    /// <summary>The canvas width the shift is measured in; the template is laid out for 9:16.</summary>
+    internal const float ReferenceWidth = 1080f;
+
+    internal Button m_menubtn = null!;
+    internal Button m_replaybtn = null!;
+    internal Button m_lasttimebtn = null!;
+    internal Button m_addbuttlebtn = null!;
+    internal Button m_goBackButton = null!;
+    internal Label m_levelText = null!;
+    internal GameObject level_2_txt = null!;
+    internal Label m_lastCount = null!;
+    internal GameObject m_lastVideoObj = null!;
+    internal Label m_addCount = null!;
+    internal GameObject m_addVideoObj = null!;
+    internal float distance;
+
+    public override void ShowPanel()
+    {
+        m_menubtn.OnClick.RemoveAllListeners();
+        m_replaybtn.OnClick.RemoveAllListeners();
+        m_lasttimebtn.OnClick.RemoveAllListeners();
+        m_addbuttlebtn.OnClick.RemoveAllListeners();
+        m_goBackButton.OnClick.RemoveAllListeners();
+        m_menubtn.OnClick.AddListener(OnMenuButtonClicked);
+        m_replaybtn.OnClick.AddListener(OnReplayButtonClicked);
+        m_lasttimebtn.OnClick.AddListener(OnLasttimeButtonClicked);
+        m_addbuttlebtn.OnClick.AddListener(OnAddbuttleButtonClicked);
+        m_goBackButton.OnClick.AddListener(OnGoBackButtonClicked);
+
+        LevelManager.Instance.M_nowLevelChangeEvent = ChangeLevelText;
+        SpecialPopup.m_onShowEvent = ChangeTextActive;
+        gamer.m_onSpecialLevelSet = ChangeButton;
+        gamer.m_onLastButtonClickedEvent = LastCountListener;
+        gamer.m_onAddButtonClickedEvent = AddCountListener;
+
+        AddCountListener(gamer.AddCount);
+        int level = LevelManager.Instance.GetNowLevel();
+        m_levelText.Text = Caption(level);
+        level_2_txt.SetActive(level == 2);
+
+        var screen = World.Platform.Screen;
+        distance = (GameManager.NarrowAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
+        Shift(m_menubtn, -distance);
+        Shift(m_replaybtn, -distance);
+        Shift(m_lasttimebtn, distance);
+        Shift(m_addbuttlebtn, distance);
+        Shift(m_goBackButton, -distance);
+    }
+
+    static void Shift(Button button, float dx)
+    {
+        var rect = button.GameObject.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition += new Vector2(dx, 0f);
+    }
+
+    // The level catalogue outlives the scene; it must not call into a screen that is gone.
+    protected override void OnDestroy() => LevelManager.Instance.M_nowLevelChangeEvent = null;
+
+    private void ChangeLevelText(int levelCount)
+    {
+        if (levelCount > 9999)
+        {
+            m_levelText.Text = SpecialCaption;
+            return;
+        }
+        m_levelText.Text = Caption(levelCount);
+        level_2_txt.SetActive(levelCount == 2);
+    }
+
+    static string Caption(int level) => string.Format(CultureInfo.InvariantCulture, LevelCaption, level);
+
+    /// <summary>Hides the caption while the special-level offer is open.</summary>
+    public void ChangeTextActive(bool active) => m_levelText.GameObject.SetActive(active);
+
+    private void ChangeButton(bool active)
+    {
+        m_menubtn.GameObject.SetActive(!active);
+        m_goBackButton.GameObject.SetActive(active);
+    }
+
+    private void LastCountListener(int count) => ShowCount(m_lastCount, m_lastVideoObj, count);
+
+    private void AddCountListener(int count) => ShowCount(m_addCount, m_addVideoObj, count);
+
+    // With none left, the badge gives way to the mark of a rewarded video that brings more.
+    static void ShowCount(Label badge, GameObject videoMark, int count)
+    {
+        badge.GameObject.SetActive(count >= 1);
+        badge.Text = count.ToString(CultureInfo.InvariantCulture);
+        videoMark.SetActive(count < 1);
+    }
+
+    private void OnMenuButtonClicked()
+    {
+        OnBottonClickedAudio();
+        uimanaer.ShowPopup(SettingPopup.Name);
+    }
+
+    private void OnReplayButtonClicked()
+    {
+        OnBottonClickedAudio();
+        AnalyticsManager.Log("reset_itl_request");
+        var ads = AdsManager.Instance;
+        ads.m_instertitialEvent = "reset_itl_imp";
+        ads.m_instertitialFaildEvent = "reset_itl_noInternet";
+        ads.m_instertitialNulllEvent = "reset_itl_noFill";
+        ads.m_instertitialClickedEvent = "reset_itl_click";
+        ads.ShowInterstitial();
+        AnalyticsManager.Log("item_reset");
+        gamer.RePlay();
+    }
+
+    private void OnLasttimeButtonClicked()
+    {
+        OnBottonClickedAudio();
+        gamer.GobackLasttime();
+    }
+
+    private void OnAddbuttleButtonClicked()
+    {
+        OnBottonClickedAudio();
+        gamer.AddBottle();
+    }
+
+    private void OnGoBackButtonClicked()
+    {
+        OnBottonClickedAudio();
+        uimanaer.ShowPopup(SurePopup.Name);
+    }
+}

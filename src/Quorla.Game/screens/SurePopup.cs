@@ -1,0 +1,48 @@
+using Quorla.Engine;
+using Quorla.Game.Levels;
+using Quorla.Game.Services;
+
+namespace Quorla.Game.Screens;
+
+/// <summary>
+/// The leave confirmation of a special level: stay, or quit it (with an interstitial) and go on to the
+/// ordinary level after the one that offered it, as if the offer had been skipped.
+/// </summary>
+public sealed class SurePopup : Panel
+{
+    public const string Name = "SurePopup";
+
+    public Button m_closeButton = null!;
+    public Button m_quitButton = null!;
+
+    public override void ShowPanel()
+    {
+        m_closeButton.OnClick.RemoveAllListeners();
+        m_quitButton.OnClick.RemoveAllListeners();
+        m_closeButton.OnClick.AddListener(OnCloseButtonClicked);
+        m_quitButton.OnClick.AddListener(OnQuitButtonClicked);
+    }
+
+    private void OnCloseButtonClicked()
+    {
+        OnBottonClickedAudio();
+        uimanaer.HidedPopup(Name);
+    }
+
+    private void OnQuitButtonClicked()
+    {
+        OnBottonClickedAudio();
+        AnalyticsManager.Log("quit_itl_request");
+        var ads = AdsManager.Instance;
+        ads.m_instertitialEvent = "quit_itl_imp";
+        ads.m_instertitialFaildEvent = "quit_itl_noInternet";
+        ads.m_instertitialNulllEvent = "quit_itl_noFill";
+        ads.m_instertitialClickedEvent = "quit_itl_click";
+        ads.ShowInterstitial();
+        var levels = LevelManager.Instance;
+        levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
+        gamer.NextLevel();
+        AnalyticsManager.Log("special_quit");
+        uimanaer.HidedPopup(Name);
+    }
+}

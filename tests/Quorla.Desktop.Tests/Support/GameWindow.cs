@@ -1,0 +1,117 @@
+using System.Numerics;
+using System.Text.Json;
+using Quorla.Engine;
+
+namespace Quorla.Desktop.Tests;
+
+/// <summary>
+/// A running game window on the virtual screen, driven as a player would (clicks held for a moment, keys,
+/// the wheel), with what the game has stored and logged in its data folder read back.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    readonly VirtualDisplay display;
+    readonly string data;
+    readonly string window;
+
+    GameWindow(VirtualDisplay display, string data, QuorlaProcess process, string window)
+    {
+        this.display = display;
+        this.data = data;
+        this.window = window;
+        Process = process;
+    }
+
+    public QuorlaProcess Process { get; }
+
+    /// <summary>Starts the game on that data folder and waits until its window has drawn and has the focus.</summary>
+    public static GameWindow Open(VirtualDisplay display, string data, int width, int height, params string[] more)
+    {
+        var process = QuorlaProcess.Start(display, ["--data-dir", data, "--window", $"{width}x{height}", .. more]);
+        process.WaitForLog(data, "first frame drawn");
+        string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
+        Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
+        Thread.Sleep(500);
+        return new GameWindow(display, data, process, window);
+    }
+
+    public void Dispose() => Process.Dispose();
+
+    /// <summary>Held for a moment, as a hand would: the game reads the button once a frame.</summary>
+    public void Click(Vector2 point) =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),
+            "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.05");
+
+    /// <summary>Clicks each point in turn, a quarter second apart, so that each move has begun before the next.</summary>
+    public void ClickAll(IEnumerable<Vector2> points)
+    {
+        foreach (var point in points)
+        {
+            Click(point);
+            Thread.Sleep(250);
+        }
+    }
+
+    public void PointAt(Vector2 point) =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(), "sleep", "0.4");
+
+    /// <summary>Turns the wheel under the pointer: down shows later entries, up earlier ones.</summary>
+    public void Wheel(int notches, bool down) =>
+        Tools.Run(display, "xdotool", "click", "--repeat", notches.ToString(), "--delay", "60", down ? "5" : "4");
+
+    /// <summary>Presses a key by its X name ("Return", "Escape", "u").</summary>
+    public void Key(string name) => Tools.Run(display, "xdotool", "key", name);
+
+    public Png Shot() => WindowShot.Take(display, window);
+
+    /// <summary>A stored integer setting, or −1 while there is none.</summary>
+    public int Stored(string key)
+    {
+        string path = Path.Combine(data, "prefs.json");
+        if (!File.Exists(path)) return -1;
+        var prefs = new Prefs(path, new DebugLog());
+        return prefs.HasKey(key) ? prefs.GetInt(key) : -1;
+    }
+
+    /// <summary>The named events logged so far, in order.</summary>
+    public string[] Events() => Read("events.jsonl", "event");
+
+    /// <summary>The token events logged so far, by type.</summary>
+    public string[] Tokens() => Read("tokens.jsonl", "type");
+
+    string[] Read(string file, string field)
+    {
+        string path = Path.Combine(data, "analytics", file);
+        if (!File.Exists(path)) return [];
+        // A line being written may be cut short; it is read whole the next time.
+        return [.. File.ReadAllLines(path).Where(l => l.EndsWith('}'))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty(field).GetString()!)];
+    }
+
+    public void WaitFor(Func<bool> done, string what)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (!done())
+        {
+            if (Process.HasExited) throw new InvalidOperationException($"quorla ended while waiting for {what}.\n{Process.Output}\n{Process.Error}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no sign of {what} within {Patience.TotalSeconds} s.\n{Process.Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Waits until the window shows it, lets a fade or a scroll settle, and gives the picture then.</summary>
+    public Png WaitForPicture(Func<Png, bool> shows, string what)
+    {
+        WaitFor(() => shows(Shot()), what);
+        Thread.Sleep(300);
+        return Shot();
+    }
+
+    /// <summary>Asks the game to end, as a window manager would, and checks that it ended well.</summary>
+    public void Close()
+    {
+        Process.Terminate();
+        Assert.True(Process.WaitForExit() == 0, Process.Output + Process.Error);
+    }
+}

@@ -1,0 +1,36 @@
+using Quorla.Engine;
+using Quorla.Game.Levels;
+using Quorla.Game.Screens;
+using Quorla.Game.Tests.Board;
+
+namespace Quorla.Game.Tests.Screens;
+
+/// <summary>Opening the game's popups in the real scene and pressing their buttons the way a player does.</summary>
+static class PopupHarness
+{
+    /// <summary>
+    /// The game scene on <paramref name="current"/>, with <paramref name="highest"/> as the highest level
+    /// reached, and nothing logged yet.
+    /// </summary>
+    public static GameSceneHarness Scene(int current, int highest, Action<Prefs>? prepare = null)
+    {
+        SpecialPopup.m_onShowEvent = null;
+        var game = GameSceneHarness.Start(current, prepare: prepare);
+        if (UserData.Instance.GetLevel() != highest) UserData.Instance.SetLevel(highest);
+        game.Analytics.Clear();
+        return game;
+    }
+
+    /// <summary>Opens the popup through the panel manager and runs its first frame.</summary>
+    public static T Open<T>(this GameSceneHarness game, string name) where T : Panel
+    {
+        UIManager.Instance.ShowPopup(name);
+        game.Host.Frame();
+        return game.Game.m_canvas.Find(name)!.GameObject.GetComponent<T>()!;
+    }
+
+    public static bool IsOpen(string name) => UIManager.Instance.IsOpen(name);
+
+    /// <summary>How many button clicks have sounded since the scene started.</summary>
+    public static int Clicks(this GameSceneHarness game) => game.SoundsPlayed.Count(s => s == Quorla.Game.Content.Sounds.Click.Name);
+}
