@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     /// <summary>Exit as soon as a level is won.</summary>
     public bool ExitOnWin { get; init; }
+    /// <summary>Put the designers' level editor in the game scene.</summary>
+    public bool Editor { get; init; }
     /// <summary>Show every log line on the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 

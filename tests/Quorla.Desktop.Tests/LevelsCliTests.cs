@@ -79,6 +79,9 @@ public class LevelsCliTests
     [InlineData("levels show", "argument missing")]
     [InlineData("levels verify --from 1 --to 5", "1 to 5")]
     [InlineData("levels verify --from 50 --to 301", "50 to 301")]
+    [InlineData("levels verify --levels /nonexistent/levels.json", "could not read /nonexistent/levels.json")]
+    [InlineData("levels merge", "argument missing")]
+    [InlineData("levels merge /nonexistent/saved.txt", "could not read /nonexistent/saved.txt")]
     public void Bad_input_gets_a_clear_error_and_exit_code_2(string commandLine, string mentioned)
     {
         var run = Quorla(commandLine.Split(' '));
@@ -129,5 +132,90 @@ public class LevelsCliTests
         {
             Directory.Delete(home, recursive: true);
         }
+    }
+    static string TempFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quorla-merge-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static string Saved(params LevelData[] records) => LevelsJson.Write(new LevelDatas { levelDataArray = [.. records] });
+
+    [Fact]
+    public void Merge_puts_the_editors_records_in_place_of_their_levels_and_verify_accepts_the_result()
+    {
+        string dir = TempFolder();
+        try
+        {
+            var late = new LevelData(30, 7, 400, 1234, 5678, "late");
+            var early = new LevelData(12, 6, 300, 77, -31, "early ✓");
+            string saved = Path.Combine(dir, "quorlaleveldata.txt"), merged = Path.Combine(dir, "levels.json");
+            File.WriteAllText(saved, Saved(late, early));
+
+            var run = Quorla("levels", "merge", saved, "--out", merged);
+            Assert.True(run.ExitCode == 0, run.Error);
+            var shipped = LevelsJson.Read(LevelsText.Embedded).levelDataArray;
+            var expected = shipped.Select(r => r.levelIndex switch { 12 => early, 30 => late, _ => r }).ToList();
+            Assert.Equal(LevelsJson.Write(new LevelDatas { levelDataArray = expected }), File.ReadAllText(merged));
+            Assert.Contains("record 1 (level 30)", run.Output);
+
+            // The text under the key, as the preferences file holds it, merges the same way.
+            string prefs = Path.Combine(dir, "prefs.json");
+            File.WriteAllText(prefs, JsonSerializer.Serialize(new { ints = new { }, strings = new Dictionary<string, string> { ["quorla"] = Saved(late, early) } }));
+            var fromPrefs = Quorla("levels", "merge", prefs);
+            Assert.Equal((0, File.ReadAllText(merged) + "\n"), (fromPrefs.ExitCode, fromPrefs.Output));
+
+            var verify = Quorla("levels", "verify", "--levels", merged, "--from", "12", "--to", "12");
+            Assert.Equal(0, verify.ExitCode);
+            Assert.Matches(@"\n +12 +6 +4  yes ", verify.Output);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(13, 5, 1, 7, 3, "record 2 (level 13): it starts with a sorted bottle", true)]
+    [InlineData(13, 13, 2125, 302063757, 789341451, "record 2 (level 13): it cannot be solved without the extra tube", true)]
+    [InlineData(13, 6, 0, 77, -31, "record 2 (level 13): a level needs at least 1 random move, not 0", true)]
+    [InlineData(13, 2, 300, 77, -31, "record 2 (level 13): a level needs 3 to 14 bottles, not 2", false)]
+    [InlineData(150, 6, 300, 77, -31, "record 2 (level 150): the levels text holds levels 3 to 100", false)]
+    [InlineData(12, 7, 400, 1234, 5678, "record 2 (level 12): level 12 was already given by record 1", false)]
+    public void Merge_names_a_record_that_fails_a_check_and_writes_nothing(int level, int bottles, int moves, int source, int target, string reason, bool forcible)
+    {
+        string dir = TempFolder();
+        try
+        {
+            string saved = Path.Combine(dir, "saved.txt"), merged = Path.Combine(dir, "levels.json");
+            File.WriteAllText(saved, Saved(new LevelData(12, 6, 300, 77, -31, "good"), new LevelData(level, bottles, moves, source, target, "")));
+
+            var run = Quorla("levels", "merge", saved, "--out", merged);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains(reason, run.Error);
+            Assert.DoesNotContain("record 1 (", run.Error);
+            Assert.False(File.Exists(merged));
+
+            var forced = Quorla("levels", "merge", saved, "--out", merged, "--force");
+            Assert.Equal(forcible ? 0 : 1, forced.ExitCode);
+            Assert.Equal(forcible, File.Exists(merged));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("", "holds no records yet")]
+    [InlineData("{\"levelDataArray\":[{\"levelIndex\":\"x\"}]}", "does not hold level records")]
+    [InlineData("{\"ints\":{},\"strings\":{}}", "without the editor's key")]
+    public void Merge_of_a_file_without_usable_records_exits_2_and_says_why(string content, string mentioned)
+    {
+        string dir = TempFolder();
+        try
+        {
+            string saved = Path.Combine(dir, "saved.txt");
+            File.WriteAllText(saved, content);
+            var run = Quorla("levels", "merge", saved);
+            Assert.Equal((2, ""), (run.ExitCode, run.Output));
+            Assert.Contains(mentioned, run.Error);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

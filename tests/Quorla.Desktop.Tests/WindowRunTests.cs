@@ -73,7 +73,10 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
             Tools.Run(display, "xdotool", "windowsize", "--sync", window, "600", "900");
             Thread.Sleep(500);
             Tools.Run(display, "xdotool", "keydown", "--window", window, "ctrl+q"); // the window is gone before a key-up could reach it
-            Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
+            int exit = game.WaitForExit();
+            // Let go of the keys on the server, or Ctrl stays held for every later test on this screen.
+            Tools.Run(display, "xdotool", "keyup", "ctrl+q");
+            Assert.True(exit == 0, game.Output + game.Error);
             // The terminal hears warnings and errors only; the file has everything.
             Assert.DoesNotContain("[info]", game.Error);
         }

@@ -155,4 +155,19 @@ public sealed partial class InputFieldTests : IDisposable
         Assert.Equal("", input.Text);
         Assert.Empty(ends);
     }
+    [Fact]
+    public void Keys_typed_into_a_focused_field_are_not_seen_by_the_game_but_function_keys_are()
+    {
+        var seen = new List<Key>();
+        var watcher = new GameObject("KeyWatcher").AddComponent<Probe>();
+        watcher.OnUpdate = _ => seen.AddRange(new[] { Key.R, Key.Enter, Key.F2 }.Where(host.World.Input.WasPressed));
+        host.Tap(FieldCentre);
+        Feed("r<R><F2><Enter>");
+        Assert.Equal([Key.F2], seen);
+        Assert.Equal("r", input.Text);
+
+        seen.Clear();
+        Feed("<R>");
+        Assert.Equal([Key.R], seen);
+    }
 }

@@ -70,6 +70,16 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_cannot_land_leaves_no_temporary_file_behind()
+    {
+        string target = folder.File("taken");
+        Directory.CreateDirectory(target); // a folder in the way: the final rename fails
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "text"));
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_killed_run_is_removed_at_the_next_start()
     {
         new Prefs(StoreFile, new DebugLog()).SetInt("counter", 1);

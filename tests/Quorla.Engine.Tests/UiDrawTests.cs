@@ -137,6 +137,9 @@ public sealed class UiDrawTests : IDisposable
         Assert.Equal(0f, pieces[1].Dest.Width);
         Assert.Equal(20f, pieces[2].Dest.Width);
         Assert.Equal(30f, pieces[2].Dest.XMax);
+        // The corners keep their shape: the top and bottom borders shrink by the same half.
+        Assert.Equal(5f, pieces[0].Dest.Height);
+        Assert.Equal(5f, pieces[6].Dest.Height);
     }
 
     [Theory]

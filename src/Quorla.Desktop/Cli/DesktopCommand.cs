@@ -63,9 +63,10 @@ public static class DesktopCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play the levels by itself." };
         var exitOnWin = new Option<bool>("--exit-on-win") { Description = "Exit as soon as a level is won." };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors." };
+        var editor = new Option<bool>("--editor") { Description = "Add the level editor for designers (F2 shows and hides it)." };
 
         var root = new RootCommand("Quorla: sort the monsters so that each bottle holds one colour.");
-        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin, verbose })
+        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin, verbose, editor })
             root.Options.Add(o);
         root.Subcommands.Add(LevelsCommand.Create());
         root.SetAction(pr => run(new DesktopOptions
@@ -77,6 +78,7 @@ public static class DesktopCommand
             Level = pr.GetValue(level),
             Autoplay = pr.GetValue(autoplay),
             ExitOnWin = pr.GetValue(exitOnWin),
+            Editor = pr.GetValue(editor),
             Verbose = pr.GetValue(verbose),
         }));
         return root;

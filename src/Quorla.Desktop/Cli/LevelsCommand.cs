@@ -14,11 +14,12 @@ public static class LevelsCommand
 
     public static Command Create()
     {
-        var command = new Command("levels", "Tools for the level records: generate, show, verify, design.");
+        var command = new Command("levels", "Tools for the level records: generate, show, verify, design, merge.");
         command.Subcommands.Add(Generate());
         command.Subcommands.Add(Show());
         command.Subcommands.Add(LevelsVerify.Create());
         command.Subcommands.Add(Design());
+        command.Subcommands.Add(LevelsMerge.Create());
         return command;
     }
 

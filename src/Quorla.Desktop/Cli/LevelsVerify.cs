@@ -9,17 +9,24 @@ namespace Quorla.Desktop.Cli;
 internal static class LevelsVerify
 {
     /// <summary>One level's answer. ExtraCells is the help the solution needed: 0 none, else the extra bottle's open cells.</summary>
-    internal sealed record Row(int Level, LevelData? Record, int Height, bool SortedAtStart, SolveResult? Result, int ExtraCells, TimeSpan Time);
+    internal sealed record Row(int Level, LevelData? Record, int Height, BoardCheck? Check, TimeSpan Time)
+    {
+        public bool SortedAtStart => Check?.SortedAtStart ?? false;
+        public SolveResult? Result => Check?.Result;
+        public int ExtraCells => Check?.ExtraCells ?? -1;
+    }
 
     public static Command Create()
     {
         var from = new Option<int>("--from") { DefaultValueFactory = _ => 2, Description = "First ordinary level (2 to 300)." };
         var to = new Option<int>("--to") { DefaultValueFactory = _ => LevelManager.LastLevel, Description = "Last ordinary level (2 to 300)." };
         var specials = new Option<bool>("--specials") { Description = "Also the special levels offered after the levels in the range." };
+        var levelsFile = new Option<FileInfo>("--levels") { Description = "Verify this levels text instead of the one the game ships with.", HelpName = "LEVELS.json" };
         var command = new Command("verify", "Solve every level in a range and print a table; exit code 1 when a shipped level (2 to 100) cannot be solved.");
         command.Options.Add(from);
         command.Options.Add(to);
         command.Options.Add(specials);
+        command.Options.Add(levelsFile);
         command.SetAction(parse =>
         {
             int first = parse.GetValue(from), last = parse.GetValue(to);
@@ -32,6 +39,11 @@ internal static class LevelsVerify
 
             var output = parse.InvocationConfiguration.Output;
             using var world = new LevelsWorld();
+            if (parse.GetValue(levelsFile) is { } file)
+            {
+                if (LevelsMerge.ReadLevelsText(file, out string problem) is not { } datas) return LevelsCommand.Fail(parse, problem);
+                world.Levels.m_levelDatas = datas;
+            }
             bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
             WriteHeader(output);
             var rows = Run(world.Levels, levels, output, terminal);
@@ -69,20 +81,10 @@ internal static class LevelsVerify
     static Row Check(LevelManager levels, Solver solver, int level)
     {
         if (LevelBoards.Find(levels, level) is not var (record, height))
-            return new Row(level, null, 0, false, null, -1, TimeSpan.Zero);
+            return new Row(level, null, 0, null, TimeSpan.Zero);
         var clock = Stopwatch.StartNew();
-        var board = LevelBoards.Start(record, height, level);
-        var result = solver.Solve(board);
-        int extra = 0;
-        // Only a board that cannot be won alone needs the extra bottle: first one open cell, then all of them.
-        foreach (int cells in new[] { 1, height })
-        {
-            if (result.Solved) break;
-            extra = cells;
-            result = solver.Solve(LevelBoards.Start(record, height, level, cells));
-        }
-        if (!result.Solved) extra = -1;
-        return new Row(level, record, height, board.HasSortedBottle(), result, extra, clock.Elapsed);
+        var check = BoardCheck.Run(solver, height, cells => LevelBoards.Start(record, height, level, cells));
+        return new Row(level, record, height, check, clock.Elapsed);
     }
 
     static void WriteHeader(TextWriter output) =>
@@ -93,13 +95,7 @@ internal static class LevelsVerify
         var inv = CultureInfo.InvariantCulture;
         if (row.Record == null)
             return string.Create(inv, $"{row.Level,6} {"-",7} {"-",6}  {"no record",-12} {"-",5} {"-",8} {"-",10}  {NoRecordReason(row.Level)}");
-        string solvable = row.ExtraCells switch
-        {
-            0 => "yes",
-            -1 => row.Result!.Status == SolveStatus.GaveUp ? "gave up" : "no",
-            _ when row.ExtraCells == row.Height => "full extra",
-            _ => $"extra {row.ExtraCells}",
-        };
+        string solvable = row.Check!.Verdict;
         var notes = new List<string>();
         if (LevelBoards.HasHiddenPieces(row.Level)) notes.Add("hidden rows");
         if (row.SortedAtStart) notes.Add("starts with a sorted bottle");

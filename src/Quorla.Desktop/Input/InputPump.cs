@@ -84,7 +84,8 @@ public sealed class InputPump
             QuitPressed = true;
             return;
         }
-        var key = KeyMap.From(raw);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var key = shift ? KeyMap.FromShifted(raw) : KeyMap.From(raw);
         if (key != Key.None) input.Push(new KeyDown(key));
     }
 }

@@ -10,6 +10,12 @@ public static class KeyMap
 
     public static Key From(KeyboardKey key) => Map.TryGetValue(key, out var k) ? k : Key.None;
 
+    /// <summary>The game's key for a raylib key pressed with Shift held: the key itself but where Shift makes another.</summary>
+    public static Key FromShifted(KeyboardKey key) => Shifted.TryGetValue(key, out var k) ? k : From(key);
+
+    /// <summary>The raylib keys that make another game key with Shift held (Shift+Tab walks backwards).</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> Shifted = new Dictionary<KeyboardKey, Key> { [KeyboardKey.Tab] = Key.BackTab };
+
     /// <summary>Every raylib key that reaches the game, for tests and help texts.</summary>
     public static IEnumerable<KeyValuePair<KeyboardKey, Key>> All => Map;
 
@@ -44,6 +50,7 @@ public static class KeyMap
         map[KeyboardKey.Tab] = Key.Tab;
         map[KeyboardKey.Minus] = Key.Minus;
         map[KeyboardKey.KpSubtract] = Key.Minus;
+        map[KeyboardKey.F2] = Key.F2;
         map[KeyboardKey.F11] = Key.F11;
         map[KeyboardKey.PageUp] = Key.PageUp;
         map[KeyboardKey.PageDown] = Key.PageDown;

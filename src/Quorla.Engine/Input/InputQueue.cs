@@ -13,7 +13,8 @@ public sealed record TextTyped(char Character) : InputEvent;
 
 /// <summary>
 /// Input waiting for the next frame. The frame hands pointer events to the screen-space UI first and to the
-/// world's tap areas when the UI does not take them; keys are kept for the frame so that components can ask.
+/// world's tap areas when the UI does not take them; keys that no text field takes are kept for the frame so
+/// that components can ask.
 /// </summary>
 public sealed class InputQueue
 {
@@ -55,8 +56,8 @@ public sealed class InputQueue
                     world.Ui.Wheel(w.Screen, w.Delta);
                     break;
                 case KeyDown k:
-                    pressedThisFrame.Add(k.Key);
-                    world.Ui.KeyDown(k.Key);
+                    // A key typed into a text field is the field's: "r" in a note must not replay the level.
+                    if (!world.Ui.KeyDown(k.Key)) pressedThisFrame.Add(k.Key);
                     break;
                 case TextTyped t:
                     world.Ui.TextTyped(t.Character);

@@ -30,11 +30,12 @@ public static class NineSlice
                     new RectF(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]));
     }
 
+    // One factor for both axes, so that a rounded corner stays round on a small button instead of squashed.
     static Vector4 Fit(Vector4 b, float width, float height)
     {
-        float across = b.X + b.Z, down = b.Y + b.W;
-        if (across > width && across > 0f) { float k = width / across; b.X *= k; b.Z *= k; }
-        if (down > height && down > 0f) { float k = height / down; b.Y *= k; b.W *= k; }
-        return b;
+        float across = b.X + b.Z, down = b.Y + b.W, k = 1f;
+        if (across > width && across > 0f) k = width / across;
+        if (down > height && down > 0f) k = MathF.Min(k, height / down);
+        return b * k;
     }
 }

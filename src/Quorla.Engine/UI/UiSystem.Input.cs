@@ -95,10 +95,11 @@ public sealed partial class UiSystem
         if (FindUp<RecyclingList>(HitTest(screen)) is { } list) list.ScrollBy(-delta * list.WheelStep);
     }
 
-    internal void KeyDown(Key key)
+    /// <summary>True when a field being edited took the key; function keys are never a field's.</summary>
+    internal bool KeyDown(Key key)
     {
-        if (Focused is not { } field) return;
-        if (!field.IsActiveAndEnabled) { Focused = null; return; }
+        if (Focused is not { } field || key >= Key.F2) return false;
+        if (!field.IsActiveAndEnabled) { Focused = null; return false; }
         switch (key)
         {
             case Key.Enter: EndEdit(field); break;
@@ -108,6 +109,7 @@ public sealed partial class UiSystem
                 break;
             default: field.HandleKey(key); break;
         }
+        return true;
     }
 
     internal void TextTyped(char c)

@@ -7,7 +7,7 @@ using Quorla.Game.Services;
 namespace Quorla.Game.App;
 
 /// <summary>
-/// Playing without the mouse: Left and Right (or Tab) move a ring over the bottles, Space or Enter presses
+/// Playing without the mouse: Left and Right (or Shift+Tab and Tab) move a ring over the bottles, Space or Enter presses
 /// the bottle in the ring, and the number keys 1 to 9 and 0 press bottles 1 to 10 at once. A key press is a
 /// press on the bottle's tap area, so it does what a click does and nothing more: a bottle whose tap area is
 /// off (a sorted one) ignores it. The ring shows once the keyboard is used and hides at a mouse press.
@@ -53,7 +53,7 @@ public sealed class BottleFocus : Component
         Focused = Math.Clamp(Focused, 0, count - 1);
 
         if (input.WasPressed(Key.Right) || input.WasPressed(Key.Tab)) Move(+1, count);
-        else if (input.WasPressed(Key.Left)) Move(-1, count);
+        else if (input.WasPressed(Key.Left) || input.WasPressed(Key.BackTab)) Move(-1, count);
         else if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) PressFocused(game!);
         else if (DigitPressed(input) is { } column && column < count)
         {

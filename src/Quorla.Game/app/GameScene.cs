@@ -26,7 +26,8 @@ public static class GameScene
     public const float DropSeconds = 0.14f;
     public const Ease DropEase = Ease.InQuad;
 
-    public static void Build(World world)
+    /// <param name="editor">With the designers' level editor over the board (runs with --editor).</param>
+    public static void Build(World world, bool editor = false)
     {
         MainCamera(fitted: true);
         AddBackdrop();
@@ -54,6 +55,7 @@ public static class GameScene
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
         controller.AddComponent<BottleFocus>();
+        if (editor) EditorTemplate.Build(canvas.Transform);
     }
 
     // The parts every scene with a board has: the main camera (fitted to the window's shape, or a plain one

@@ -112,9 +112,12 @@ public sealed class TeachScence : Component
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>
     public void NextLevel()
     {
-        LevelManager.Instance.SetNowLevel(2);
-        var user = UserData.Instance;
-        if (user.GetLevel() <= 1) user.SetLevel(2);
+        using (World.Prefs.Batch())
+        {
+            LevelManager.Instance.SetNowLevel(2);
+            var user = UserData.Instance;
+            if (user.GetLevel() <= 1) user.SetLevel(2);
+        }
         World.LoadScene(GameScene.Name);
     }
 

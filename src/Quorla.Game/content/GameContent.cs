@@ -9,7 +9,8 @@ public static class GameContent
     /// <summary>Bottle heights of the game: special levels use 3 and 5, ordinary ones 4.</summary>
     static readonly int[] Heights = [3, 4, 5];
 
-    public static void Register(World world)
+    /// <param name="editor">The game scene gets the designers' level editor.</param>
+    public static void Register(World world, bool editor = false)
     {
         var t = world.Templates;
         t.Register("Text", TextTemplate.Build);
@@ -41,6 +42,6 @@ public static class GameContent
         world.Scenes.Register(StartScence.SceneName, StartScence.Build);
         world.Scenes.Register(ScenceController.SceneName, ScenceController.Build);
         world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
-        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, editor));
     }
 }

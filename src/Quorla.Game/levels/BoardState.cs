@@ -96,8 +96,11 @@ public sealed class BoardState
     }
 
     /// <summary>Whether any bottle is already full of one colour.</summary>
-    public bool HasSortedBottle() =>
-        bottles.Take(BottleCount).Any(b => b.Count == Height && b.All(c => c == b[0]));
+    public bool HasSortedBottle() => SortedBottles() > 0;
+
+    /// <summary>The level's bottles that are full of one colour.</summary>
+    public int SortedBottles() =>
+        bottles.Take(BottleCount).Count(b => b.Count == Height && b.All(c => c == b[0]));
 
     public override string ToString() =>
         string.Join(" / ", bottles.Select(b => b.Count == 0 ? "-" : string.Join(",", b)));

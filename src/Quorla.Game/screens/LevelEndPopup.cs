@@ -76,17 +76,21 @@ public sealed class LevelEndPopup : Panel
             return;
         }
         var levels = LevelManager.Instance;
-        if (levels.GetNowLevel() >= LevelManager.SpecialOffset)
+        // Back from a special level, the ordinary number and the next level land in one write.
+        using (World.Prefs.Batch())
         {
-            levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
-            AnalyticsManager.Log("special_complete");
-        }
-        if (levels.GetLevel(levels.GetNowLevel() + 1) != null)
-        {
-            EndConfettController.Instance?.Stop();
-            gamer.NextLevel();
-            uimanaer.HidedPopup(GameObject.Name);
-            return;
+            if (levels.GetNowLevel() >= LevelManager.SpecialOffset)
+            {
+                levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
+                AnalyticsManager.Log("special_complete");
+            }
+            if (levels.GetLevel(levels.GetNowLevel() + 1) != null)
+            {
+                EndConfettController.Instance?.Stop();
+                gamer.NextLevel();
+                uimanaer.HidedPopup(GameObject.Name);
+                return;
+            }
         }
         animator.Stop();
         Toast.Show(LastLevelMessage, () =>

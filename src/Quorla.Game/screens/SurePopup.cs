@@ -40,8 +40,11 @@ public sealed class SurePopup : Panel
         ads.m_instertitialClickedEvent = "quit_itl_click";
         ads.ShowInterstitial();
         var levels = LevelManager.Instance;
-        levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
-        gamer.NextLevel();
+        using (World.Prefs.Batch())
+        {
+            levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
+            gamer.NextLevel();
+        }
         AnalyticsManager.Log("special_quit");
         uimanaer.HidedPopup(Name);
     }

@@ -10,7 +10,7 @@ namespace Quorla.Game.Screens;
 /// </summary>
 public sealed class UIManager : BaseManager<UIManager>
 {
-    /// <summary>True just before a popup opens, false just before one closes.</summary>
+    /// <summary>True just before a popup opens, false just before the last open one closes.</summary>
     public Action<bool>? m_onPopupShowEvent;
     private readonly Dictionary<string, GameObject> popupArray = new(StringComparer.Ordinal);
 
@@ -43,7 +43,8 @@ public sealed class UIManager : BaseManager<UIManager>
 
     public void HidedPopup(string popupName)
     {
-        m_onPopupShowEvent?.Invoke(false);
+        // The board wakes only when the last popup goes: one closed over another leaves it under a popup still.
+        if (popupArray.Count <= 1) m_onPopupShowEvent?.Invoke(false);
         var obj = popupArray[popupName];
         obj.GetComponent<Panel>()!.HidePanel();
         loader.Add(obj);

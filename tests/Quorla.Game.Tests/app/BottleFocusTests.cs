@@ -66,6 +66,8 @@ public class BottleFocusTests
         AssertRingOn(game, 2);
         game.Host.PressKey(Key.Tab);
         Assert.Equal(0, focus.Focused);
+        game.Host.PressKey(Key.BackTab);
+        Assert.Equal(2, focus.Focused);
 
         game.Press(1);
 

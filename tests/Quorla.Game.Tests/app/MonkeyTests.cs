@@ -18,6 +18,7 @@ namespace Quorla.Game.Tests.App;
 public class MonkeyTests(ITestOutputHelper output)
 {
     const int Steps = 100_000;
+    static readonly MovePlanner Planner = new();
     static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
 
     [Fact]
@@ -101,6 +102,14 @@ public class MonkeyTests(ITestOutputHelper output)
     {
         int roll = random.Next(bottles ? 0 : 40, 100);
         var host = game.Host;
+        // Now and then a move towards a win, so that boards get won and the popups after a win come up.
+        if (roll < 15 && Clear(game) && Planner.Plan(game.Game) is [var move, ..])
+        {
+            game.Press(move.From);
+            // The first press may have changed the board (a level list opened meanwhile took it).
+            if (move.To < game.Columns) game.Press(move.To);
+            return $"move {move}";
+        }
         if (roll < 40)
         {
             int column = random.Next(game.Columns);

@@ -4,6 +4,8 @@ using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
+using Quorla.Game.Tests.Board;
+using Quorla.Game.Screens;
 
 namespace Quorla.Game.Tests.App;
 
@@ -83,6 +85,52 @@ public class StoredProgressTests
 
         Assert.Equal([(3, 3)], midway);
         Assert.Equal((4, 4), OnDisk());
+    }
+
+    static (int Current, int Reached) OnDisk(HeadlessHost host)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(host.Platform.DataFolder, "prefs.json")))!;
+        var user = JsonNode.Parse(root["strings"]![UserData.Key]!.GetValue<string>())!;
+        return (root["ints"]![LevelManager.LevelKey]!.GetValue<int>(), user["m_level"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("Next after the won special level")]
+    [InlineData("Quit on the leave confirmation")]
+    [InlineData("Next at the end of the tutorial")]
+    public void Every_other_way_on_to_a_new_level_also_reaches_the_disk_in_one_write(string way)
+    {
+        bool tutorial = way.Contains("tutorial");
+        var game = GameSceneHarness.Start(tutorial ? 3 : 10010);
+        var host = game.Host;
+        UserData.Instance.SetLevel(tutorial ? 1 : 10);
+        var midway = new List<(int, int)>();
+        UserData.Instance.m_onLevelChangedEvent += _ => midway.Add(OnDisk(host));
+        var before = OnDisk(host);
+
+        if (tutorial)
+        {
+            host.World.LoadScene(TutorialScene.Name);
+            host.Frame();
+            host.Frame();
+            before = OnDisk(host);
+            TeachScence.Instance!.NextLevel();
+        }
+        else if (way.StartsWith("Next"))
+        {
+            UIManager.Instance.ShowPopup(LevelEndPopup.Name);
+            host.Advance(LevelEndPopup.FadeSeconds + 0.1);
+            host.Click(host.World.AllObjects().Select(o => o.GetComponent<LevelEndPopup>()).First(p => p != null)!.m_nextbtn);
+        }
+        else
+        {
+            UIManager.Instance.ShowPopup(SurePopup.Name);
+            host.Frame();
+            host.Click(host.World.AllObjects().Select(o => o.GetComponent<SurePopup>()).First(p => p != null)!.m_quitButton);
+        }
+
+        Assert.Equal([before], midway);
+        Assert.Equal(tutorial ? (2, 2) : (11, 11), OnDisk(host));
     }
 
     [Fact]

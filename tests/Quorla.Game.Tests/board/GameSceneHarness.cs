@@ -25,10 +25,11 @@ sealed class GameSceneHarness
     /// <summary>
     /// A new run with the given current level; <paramref name="prepare"/> may set preferences first.
     /// The first frame has run when this returns, so the level is laid out. With <paramref name="services"/>,
-    /// the analytics and the house ads start first, as in a run of the game.
+    /// the analytics and the house ads start first, as in a run of the game. With <paramref name="editor"/> the
+    /// scene holds the level editor, as in a run with --editor.
     /// </summary>
     public static GameSceneHarness Start(int level, int width = 1080, int height = 1920,
-        string? dataFolder = null, Action<Prefs>? prepare = null, bool services = false)
+        string? dataFolder = null, Action<Prefs>? prepare = null, bool services = false, bool editor = false)
     {
         Managers.ResetAll();
         var host = new HeadlessHost(dataFolder, width, height);
@@ -36,7 +37,7 @@ sealed class GameSceneHarness
         var analytics = new RecordingAnalytics();
         TokenLogManager.Instance.m_sink = analytics;
         EventLogManager.Instance.m_sink = analytics;
-        GameContent.Register(host.World);
+        GameContent.Register(host.World, editor);
         if (services) ScenceController.StartServices(host.World);
         LevelManager.Instance.SetNowLevel(level);
         host.World.LoadSceneNow(GameScene.Name);

@@ -16,7 +16,7 @@ public static class CueArt
     static readonly Rgba RingColour = Rgba.Hex("#8FE9FF");
 
     /// <summary>Room between a bottle's glass and its focus ring, in world units at scale 1.</summary>
-    const float RingMargin = 0.16f;
+    const float RingMargin = 0.08f;
     /// <summary>How wide a hint mark is on the board, in world units at scale 1 (a little less than a piece).</summary>
     const float MarkSize = 0.78f;
     const int MarkPixels = 160;
