@@ -84,7 +84,7 @@ public sealed class DesktopHost
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
         // Pictures and glyphs need no window: they are made while it opens.
-        Startup.PreparePictures();
+        var pictures = Startup.PreparePictures();
         var font = UiFont.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -97,7 +97,7 @@ public sealed class DesktopHost
         WindowIcon.Apply();
         PressCounter.Install();
         if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
-        try { return Loop(FitToMonitor(size), font); }
+        try { return Loop(FitToMonitor(size), pictures, font); }
         catch (Exception e)
         {
             // The log file is what a player can send us; the console alone would lose it.
@@ -107,7 +107,7 @@ public sealed class DesktopHost
         finally { Raylib.CloseWindow(); }
     }
 
-    int Loop(WindowSize size, UiFont.Pending font)
+    int Loop(WindowSize size, Task pictures, UiFont.Pending font)
     {
         // Escape belongs to the game (it closes popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -138,6 +138,7 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
+            pictures.Wait();
             Startup.Configure(world, options, code => exitCode ??= code);
             int targetFps = -1;
             long frame = 0;

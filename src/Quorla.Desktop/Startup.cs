@@ -13,14 +13,14 @@ namespace Quorla.Desktop;
 public static class Startup
 {
     /// <summary>
-    /// Starts on the pictures before the window opens (the window's icon is one): those an earlier run made are
-    /// read back from the cache folder, the rest are made on all cores in the background, and the first frame
-    /// waits only for the ones it shows.
+    /// Starts on the pictures while the window opens (the window's icon is one): those an earlier run made are
+    /// read back from the cache folder, the rest are made on all cores. Wait for the task before the first
+    /// frame, so that no picture is made while the board is playing.
     /// </summary>
-    public static void PreparePictures()
+    public static Task PreparePictures()
     {
         Art.UseCache();
-        _ = Task.Run(Art.Prepare);
+        return Task.Run(Art.Prepare);
     }
 
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>

@@ -23,6 +23,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Drawn smaller than this share of its size, a picture is sampled from its mipmaps.</summary>
     internal const float MipmapBelow = 0.5f;
 
+    /// <summary>A first draw this many halvings small (an eighth of the size) is taken for a picture growing in.</summary>
+    const int OpeningLevel = 3;
+
     /// <summary>What a texture holds: the sprite's mipmap levels from <see cref="First"/> on, one alone or down to 1 × 1.</summary>
     internal readonly record struct Levels(int First, bool Chain)
     {
@@ -91,6 +94,9 @@ public sealed class TextureCache : IDisposable
             }
             return entry;
         }
+        // A picture first seen at a small fraction of its size is usually opening (a popup growing in): it gets
+        // every level at once rather than a texture for each size it passes through.
+        if (needed.Chain && needed.First >= OpeningLevel) needed = Levels.All;
         entry = new Entry(Upload(sprite, needed, out bool opaque), needed, opaque);
         bySprite.Add(sprite, entry);
         uploaded.Add((new WeakReference<Sprite>(sprite), entry));
