@@ -83,6 +83,9 @@ public sealed class DesktopHost
             return 1;
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
+        // Pictures and glyphs need no window: they are made while it opens.
+        var pictures = Startup.PreparePictures();
+        var font = UiFont.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, "Quorla");
@@ -94,7 +97,7 @@ public sealed class DesktopHost
         WindowIcon.Apply();
         PressCounter.Install();
         if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
-        try { return Loop(FitToMonitor(size)); }
+        try { return Loop(FitToMonitor(size), pictures, font); }
         catch (Exception e)
         {
             // The log file is what a player can send us; the console alone would lose it.
@@ -104,7 +107,7 @@ public sealed class DesktopHost
         finally { Raylib.CloseWindow(); }
     }
 
-    int Loop(WindowSize size)
+    int Loop(WindowSize size, Task pictures, UiFont.Pending font)
     {
         // Escape belongs to the game (it closes popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -127,7 +130,7 @@ public sealed class DesktopHost
             Log = log,
         };
         world = new World(platform);
-        var renderer = new RaylibRenderer(log);
+        var renderer = new RaylibRenderer(log, font);
         platform.TextMetrics = renderer.TextMetrics;
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
@@ -135,9 +138,11 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
+            pictures.Wait();
             Startup.Configure(world, options, code => exitCode ??= code);
             int targetFps = -1;
             long frame = 0;
+            double firstFrameAt = 0;
             var windowed = size;
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
             {
@@ -161,7 +166,11 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 frame++;
-                if (frame == 1) log.Info("first frame drawn");
+                if (frame == 1)
+                {
+                    firstFrameAt = Raylib.GetTime();
+                    log.Info("first frame drawn");
+                }
                 bool last = frame == options.FrameLimit;
                 if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
                 Raylib.EndDrawing();
@@ -170,6 +179,8 @@ public sealed class DesktopHost
                 if (last) exitCode ??= 0;
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
+            // The frame rate held, for the start-up and frame benchmark in bench/.
+            log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first");
             // Automated runs leave the player's remembered size alone.
             if (!options.IsAutomated) sizes.Save(windowed);
             return exitCode ?? 0;

@@ -12,11 +12,20 @@ namespace Quorla.Desktop;
 /// </summary>
 public static class Startup
 {
+    /// <summary>
+    /// Starts on the pictures while the window opens (the window's icon is one): those an earlier run made are
+    /// read back from the cache folder, the rest are made on all cores. Wait for the task before the first
+    /// frame, so that no picture is made while the board is playing.
+    /// </summary>
+    public static Task PreparePictures()
+    {
+        Art.UseCache();
+        return Task.Run(Art.Prepare);
+    }
+
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
-        // Every picture is made up front, on all cores, so that none is made while the board is playing.
-        Art.Prepare();
         GameContent.Register(world, options.Editor);
         if (GameStart.Open(world, options.Level) is { } problem)
         {

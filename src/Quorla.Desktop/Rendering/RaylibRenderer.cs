@@ -20,10 +20,11 @@ public sealed class RaylibRenderer : IDisposable
     readonly UiFont font;
     long frames;
 
-    public RaylibRenderer(DebugLog log)
+    /// <param name="font">The typeface being loaded (see <see cref="UiFont.Begin"/>); none loads it now.</param>
+    public RaylibRenderer(DebugLog log, UiFont.Pending? font = null)
     {
-        font = UiFont.Load();
-        log.Info($"UI font: {font.Name}");
+        this.font = (font ?? UiFont.Begin()).Finish();
+        log.Info($"UI font: {this.font.Name}");
     }
 
     public int TextureCount => textures.Count;
@@ -66,9 +67,14 @@ public sealed class RaylibRenderer : IDisposable
             var colour = ToColor(item.Color);
             if (item.Sprite is { } sprite)
             {
-                var tex = textures.Get(sprite);
+                var tex = textures.Get(sprite, w, h, rotation == 0f && PixelForPixel(at - origin, w, h, sprite));
                 var source = new Rectangle(0, 0, tex.Width * MathF.Sign(item.Size.X), tex.Height * MathF.Sign(item.Size.Y));
+                // An opaque picture drawn untinted covers what lies under it (the backdrop): without blending
+                // the driver need not read the screen back, and the picture is the same.
+                bool covers = colour.A == 255 && textures.IsOpaque(sprite);
+                if (covers) Blending(false);
                 Raylib.DrawTexturePro(tex, source, dest, origin, rotation, colour);
+                if (covers) Blending(true);
             }
             else Raylib.DrawRectanglePro(dest, origin, rotation, colour);
         }
@@ -116,29 +122,38 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.DrawRectanglePro(dest, origin, image.RotationDegrees, colour);
             return;
         }
-        var tex = textures.Get(sprite);
         if (image.IsSliced)
         {
-            DrawSliced(tex, sprite, image, colour);
+            DrawSliced(sprite, image, colour);
             return;
         }
         var s = image.Source;
+        // The whole picture would be drawn this large, had the image shown all of it.
+        var tex = textures.Get(sprite, s.Width > 0f ? r.Width / s.Width : 0f, s.Height > 0f ? r.Height / s.Height : 0f);
         var source = new Rectangle(s.X * tex.Width, s.Y * tex.Height, s.Width * tex.Width, s.Height * tex.Height);
         Raylib.DrawTexturePro(tex, source, dest, origin, image.RotationDegrees, colour);
     }
 
     // Each piece turns about the picture's one pivot, so a sliced picture turns as a whole.
-    void DrawSliced(Texture2D tex, Engine.Sprite sprite, UiImageCommand image, Color colour)
+    void DrawSliced(Engine.Sprite sprite, UiImageCommand image, Color colour)
     {
         var r = image.Rect;
         var pivot = new Vector2(r.X + image.Pivot.X * r.Width, r.Y + image.Pivot.Y * r.Height);
         var b = sprite.Border;
-        NineSlice.Pieces(r, image.Border, tex.Width, tex.Height, new Vector4(b.X, b.W, b.Z, b.Y), pieces);
+        NineSlice.Pieces(r, image.Border, sprite.Width, sprite.Height, new Vector4(b.X, b.W, b.Z, b.Y), pieces);
+        // Corners and middle are drawn at different scales: the texture holds the levels all of them read.
+        var needed = TextureCache.Levels.None;
+        foreach (var (src, dst) in pieces)
+            if (src.Width > 0f && src.Height > 0f && dst.Width > 0f && dst.Height > 0f)
+                needed = needed.With(TextureCache.Needed(sprite.Width, sprite.Height, dst.Width / src.Width * sprite.Width, dst.Height / src.Height * sprite.Height));
+        var tex = textures.Get(sprite, needed);
+        // Pieces are cut in the picture's pixels; the texture may hold it at a smaller level.
+        float kx = (float)tex.Width / sprite.Width, ky = (float)tex.Height / sprite.Height;
         foreach (var (src, dst) in pieces)
         {
             if (src.Width <= 0f || src.Height <= 0f || dst.Width <= 0f || dst.Height <= 0f) continue;
             var origin = pivot - new Vector2(dst.X, dst.Y);
-            Raylib.DrawTexturePro(tex, new Rectangle(src.X, src.Y, src.Width, src.Height),
+            Raylib.DrawTexturePro(tex, new Rectangle(src.X * kx, src.Y * ky, src.Width * kx, src.Height * ky),
                 new Rectangle(pivot.X, pivot.Y, dst.Width, dst.Height), origin, image.RotationDegrees, colour);
         }
     }
@@ -152,6 +167,22 @@ public sealed class RaylibRenderer : IDisposable
         float x = TextLayout.Left(text.Align, r, size.X);
         float y = r.Y + (r.Height - size.Y) / 2f;
         Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
+    }
+
+    /// <summary>Whether a picture drawn at that top-left corner and size puts each of its pixels on one of the screen's.</summary>
+    internal static bool PixelForPixel(Vector2 topLeft, float w, float h, Engine.Sprite sprite)
+    {
+        const float Slack = 0.01f;
+        return MathF.Abs(w - sprite.Width) < Slack && MathF.Abs(h - sprite.Height) < Slack
+            && MathF.Abs(topLeft.X - MathF.Round(topLeft.X)) < Slack && MathF.Abs(topLeft.Y - MathF.Round(topLeft.Y)) < Slack;
+    }
+
+    /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
+    static void Blending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     static void Scissor(Rectangle r)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quorla.Engine;
 using Raylib_cs;
@@ -9,22 +11,110 @@ namespace Quorla.Desktop;
 /// texture is good for the sprite's life; when the game lets go of a sprite its texture is freed at the next
 /// sweep, so scenes that make pictures on the fly do not pile up textures.
 /// </summary>
+/// <remarks>
+/// A picture drawn at half its size or more is sampled straight from its pixels: bilinear filtering is then as
+/// smooth as mipmaps. One drawn smaller gets mipmaps, made here on the CPU (far quicker than a software GL
+/// driver), and only from the level that its size on the screen samples: trilinear filtering never reads the
+/// finer levels, so leaving them out changes no pixel and saves most of the memory. Drawn larger later, the
+/// picture is uploaded once more with every level.
+/// </remarks>
 public sealed class TextureCache : IDisposable
 {
-    sealed class Entry(Texture2D texture) { public Texture2D Texture = texture; }
+    /// <summary>Drawn smaller than this share of its size, a picture is sampled from its mipmaps.</summary>
+    internal const float MipmapBelow = 0.5f;
+
+    /// <summary>A first draw this many halvings small (an eighth of the size) is taken for a picture growing in.</summary>
+    const int OpeningLevel = 3;
+
+    /// <summary>What a texture holds: the sprite's mipmap levels from <see cref="First"/> on, one alone or down to 1 × 1.</summary>
+    internal readonly record struct Levels(int First, bool Chain)
+    {
+        public static readonly Levels Plain = new(0, false);
+        public static readonly Levels All = new(0, true);
+        /// <summary>Nothing asked for yet: what <see cref="With"/> starts from.</summary>
+        public static readonly Levels None = new(int.MaxValue, false);
+
+        /// <summary>What a texture must hold to serve draws that need these levels and <paramref name="other"/>.</summary>
+        public Levels With(Levels other) => this == None ? other : other == None ? this
+            : Chain || other.Chain ? new(Math.Min(First, other.First), true) : Plain;
+
+        /// <summary>Whether a texture holding these levels draws as well as one holding <paramref name="needed"/>.</summary>
+        public bool Covers(Levels needed) => Chain ? First <= needed.First : !needed.Chain;
+    }
+
+    sealed class Entry(Texture2D texture, Levels levels, bool opaque)
+    {
+        public Texture2D Texture = texture;
+        public Levels Levels = levels;
+        public readonly bool Opaque = opaque;
+        public bool Point;
+    }
 
     readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
     readonly List<(WeakReference<Sprite> Sprite, Entry Entry)> uploaded = [];
 
     public int Count => uploaded.Count;
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The sprite's texture, for drawing it <paramref name="drawnWidth"/> × <paramref name="drawnHeight"/> pixels large.</summary>
+    /// <remarks>
+    /// <paramref name="pixelForPixel"/> says the draw is upright and lands each pixel of the picture on one of
+    /// the screen's (the backdrop on a window of its size): the texture is then sampled without filtering,
+    /// which gives the same picture for less work.
+    /// </remarks>
+    public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight, bool pixelForPixel = false)
     {
-        if (bySprite.TryGetValue(sprite, out var entry)) return entry.Texture;
-        entry = new Entry(Upload(sprite));
+        var entry = EntryFor(sprite, Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight));
+        bool point = pixelForPixel && entry.Levels == Levels.Plain;
+        if (point != entry.Point)
+        {
+            entry.Point = point;
+            Raylib.SetTextureFilter(entry.Texture, point ? TextureFilter.Point : entry.Levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        return entry.Texture;
+    }
+
+    /// <summary>The sprite's texture, holding at least the levels asked for.</summary>
+    internal Texture2D Get(Sprite sprite, Levels needed) => EntryFor(sprite, needed == Levels.None ? Levels.Plain : needed).Texture;
+
+    /// <summary>Whether every pixel of an uploaded sprite is fully opaque, so that drawing it needs no blending.</summary>
+    public bool IsOpaque(Sprite sprite) => bySprite.TryGetValue(sprite, out var entry) && entry.Opaque;
+
+    Entry EntryFor(Sprite sprite, Levels needed)
+    {
+        if (bySprite.TryGetValue(sprite, out var entry))
+        {
+            if (!entry.Levels.Covers(needed))
+            {
+                // Drawn at a new size: from now on it keeps every level, so a picture that grows and shrinks
+                // (a popup opening) is uploaded twice at most.
+                Raylib.UnloadTexture(entry.Texture);
+                entry.Texture = Upload(sprite, Levels.All, out _);
+                entry.Levels = Levels.All;
+                entry.Point = false;
+            }
+            return entry;
+        }
+        // A picture first seen at a small fraction of its size is usually opening (a popup growing in): it gets
+        // every level at once rather than a texture for each size it passes through.
+        if (needed.Chain && needed.First >= OpeningLevel) needed = Levels.All;
+        entry = new Entry(Upload(sprite, needed, out bool opaque), needed, opaque);
         bySprite.Add(sprite, entry);
         uploaded.Add((new WeakReference<Sprite>(sprite), entry));
-        return entry.Texture;
+        return entry;
+    }
+
+    /// <summary>
+    /// The levels a draw at that size samples. Trilinear filtering reads the level of its detail and the next
+    /// coarser one; the detail follows the larger of the two shrink factors, so the finest level read is the
+    /// one the picture's larger drawn side still halves down to (less a little for rounding in the driver).
+    /// </summary>
+    internal static Levels Needed(int width, int height, float drawnWidth, float drawnHeight)
+    {
+        float sx = MathF.Abs(drawnWidth) / width, sy = MathF.Abs(drawnHeight) / height;
+        if (sx >= MipmapBelow && sy >= MipmapBelow) return Levels.Plain;
+        float larger = MathF.Max(sx, sy);
+        int first = larger <= 0f ? 30 : (int)MathF.Floor(MathF.Log2(1f / larger) - 0.01f);
+        return new Levels(Math.Clamp(first, 0, LevelCount(width, height) - 1), true);
     }
 
     /// <summary>Frees the textures of sprites that nothing refers to any more.</summary>
@@ -45,49 +135,108 @@ public sealed class TextureCache : IDisposable
         bySprite.Clear();
     }
 
-    static unsafe Texture2D Upload(Sprite sprite)
+    static unsafe Texture2D Upload(Sprite sprite, Levels levels, out bool opaque)
     {
+        // A sprite that loads its pixels hands over a fresh buffer each time, which may then be bled in place.
+        var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height, inPlace: sprite.LoadsPixels);
+        opaque = IsOpaque(bled);
         Texture2D texture;
-        fixed (byte* pixels = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height))
+        if (levels == Levels.Plain)
         {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            fixed (byte* data = bled) texture = Load(data, sprite.Width, sprite.Height, 1, PixelFormat.UncompressedR8G8B8A8);
         }
-        // Mipmaps with filtering between them keep art smooth when it is drawn much smaller than it was made.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        else
+        {
+            using var chain = MipLevels(bled, sprite.Width, sprite.Height, levels.First);
+            texture = Load(chain.Data, chain.Width, chain.Height, chain.Levels, PixelFormat.UncompressedR8G8B8A8);
+        }
+        Raylib.SetTextureFilter(texture, levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Clamp, or the filter blends the opposite edge into the rim.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
+    internal static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    internal static unsafe Texture2D Load(byte* data, int width, int height, int levels, PixelFormat format) =>
+        Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format });
+
+    static int LevelCount(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
+
+    /// <summary>
+    /// Mipmap levels <paramref name="first"/> to 1 × 1 of a picture, each the 2 × 2 average of the one before,
+    /// laid out as raylib uploads them (every level half the size of the last, rounded down, at least 1). They
+    /// are kept outside the garbage-collected heap, which would otherwise grow by each upload's worth.
+    /// </summary>
+    internal static unsafe MipChain MipLevels(ReadOnlySpan<byte> level0, int width, int height, int first = 0, int channels = 4)
+    {
+        int w = width, h = height;
+        byte[]? halved = null;
+        for (int i = 0; i < first && (w > 1 || h > 1); i++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = ArrayPool<byte>.Shared.Rent(nw * nh * channels);
+            Halve(halved ?? level0, w, h, next, nw, nh, channels);
+            if (halved != null) ArrayPool<byte>.Shared.Return(halved);
+            (halved, w, h) = (next, nw, nh);
+        }
+        int count = LevelCount(w, h), total = 0;
+        for (int i = 0, lw = w, lh = h; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * channels;
+        var chain = new MipChain(total, w, h, count);
+        var all = chain.Bytes;
+        (halved ?? level0)[..(w * h * channels)].CopyTo(all);
+        if (halved != null) ArrayPool<byte>.Shared.Return(halved);
+        int from = 0, to = w * h * channels;
+        for (int lw = w, lh = h; lw > 1 || lh > 1;)
+        {
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            Halve(all.Slice(from, lw * lh * channels), lw, lh, all.Slice(to, nw * nh * channels), nw, nh, channels);
+            from = to;
+            to += nw * nh * channels;
+            (lw, lh) = (nw, nh);
+        }
+        return chain;
+    }
+
+    static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int channels)
+    {
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = Math.Min(2 * y, h - 1) * w, y1 = Math.Min(2 * y + 1, h - 1) * w;
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                int a = (y0 + x0) * channels, b = (y0 + x1) * channels, c = (y1 + x0) * channels, d = (y1 + x1) * channels;
+                int o = (y * nw + x) * channels;
+                for (int k = 0; k < channels; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+            }
+        }
+    }
+
     /// <summary>
     /// Gives every fully clear pixel the colour of the nearest visible one (alpha stays 0). Smaller mipmap
     /// levels average clear and visible pixels together, and clear black pixels would darken the rims of
-    /// downscaled art. The sprite's own pixels are left alone.
+    /// downscaled art. The sprite's own pixels are left alone unless <paramref name="inPlace"/>.
     /// </summary>
-    internal static byte[] BleedIntoClear(byte[] source, int width, int height)
+    internal static byte[] BleedIntoClear(byte[] source, int width, int height, bool inPlace = false)
     {
         int count = width * height;
-        var queue = new Queue<int>();
+        // Breadth first from every visible pixel; each pixel enters the queue once, so an array serves.
+        var queue = GC.AllocateUninitializedArray<int>(count);
         var filled = new bool[count];
-        int clear = 0;
+        int head = 0, tail = 0;
         for (int i = 0; i < count; i++)
+            if (source[i * 4 + 3] != 0) { filled[i] = true; queue[tail++] = i; }
+        if (tail == count || tail == 0) return source;
+        var px = inPlace ? source : (byte[])source.Clone();
+        while (head < tail)
         {
-            if (source[i * 4 + 3] != 0) { filled[i] = true; queue.Enqueue(i); }
-            else clear++;
-        }
-        if (clear == 0 || clear == count) return source;
-        var px = (byte[])source.Clone();
-        while (queue.TryDequeue(out int i))
-        {
+            int i = queue[head++];
             int x = i % width, y = i / width;
             if (x > 0) Spread(i, i - 1);
             if (x < width - 1) Spread(i, i + 1);
@@ -103,7 +252,7 @@ public sealed class TextureCache : IDisposable
             px[to * 4] = px[from * 4];
             px[to * 4 + 1] = px[from * 4 + 1];
             px[to * 4 + 2] = px[from * 4 + 2];
-            queue.Enqueue(to);
+            queue[tail++] = to;
         }
     }
 }

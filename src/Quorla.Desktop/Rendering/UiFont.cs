@@ -27,22 +27,92 @@ public sealed class UiFont : ITextMetrics, IDisposable
     public float Width(string text, float fontSize) =>
         text.Length == 0 || fontSize <= 0f ? 0f : Raylib.MeasureTextEx(Font, text, fontSize, Spacing(fontSize)).X;
 
-    public static UiFont Load(string fontsRoot = "/usr/share/fonts")
+    /// <summary>Loads the typeface now; see <see cref="Begin"/> to have the glyphs drawn while the window opens.</summary>
+    public static UiFont Load(string fontsRoot = "/usr/share/fonts") => Begin(fontsRoot).Finish();
+
+    /// <summary>
+    /// Starts drawing the glyphs on another thread: it needs no window, so it can run while the window opens.
+    /// <see cref="Pending.Finish"/> then makes the texture, which needs the window and its thread.
+    /// </summary>
+    public static Pending Begin(string fontsRoot = "/usr/share/fonts") => new(Task.Run(() => Rasterise(fontsRoot)));
+
+    /// <summary>Glyphs being drawn for a typeface.</summary>
+    public sealed class Pending
+    {
+        readonly Task<Sheet?> sheet;
+
+        internal Pending(Task<Sheet?> sheet) => this.sheet = sheet;
+
+        /// <summary>Waits for the glyphs and makes the typeface; raylib's built-in font when none could be drawn.</summary>
+        public unsafe UiFont Finish()
+        {
+            if (sheet.Result is { } s)
+            {
+                Texture2D texture;
+                using (s.Levels) texture = TextureCache.Load(s.Levels.Data, s.Levels.Width, s.Levels.Height, s.Levels.Levels, PixelFormat.UncompressedGrayAlpha);
+                var font = new Font { BaseSize = BaseSize, GlyphCount = s.Count, GlyphPadding = Padding, Texture = texture, Recs = s.Recs, Glyphs = s.Glyphs };
+                if (texture.Id != 0 && Raylib.IsFontValid(font))
+                {
+                    Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                    return new UiFont(font, owned: true, s.Name);
+                }
+                Raylib.UnloadFont(font);
+            }
+            return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib default");
+        }
+    }
+
+    /// <summary>The glyphs of a typeface, drawn into one grey-and-alpha sheet with its mipmaps, not yet a texture.</summary>
+    internal sealed unsafe class Sheet
+    {
+        public required string Name { get; init; }
+        public required GlyphInfo* Glyphs { get; init; }
+        public required Rectangle* Recs { get; init; }
+        public required int Count { get; init; }
+        public required MipChain Levels { get; init; }
+    }
+
+    /// <summary>Room around each glyph in the sheet, as raylib leaves it.</summary>
+    const int Padding = 4;
+
+    // What raylib's LoadFontEx does, less the texture: the glyphs and their sheet. The sheet's mipmaps are made
+    // here too, on the CPU, many times quicker than a software GL driver.
+    static unsafe Sheet? Rasterise(string fontsRoot)
     {
         foreach (string file in Preferred)
         {
             string? path = Find(fontsRoot, file);
             if (path == null) continue;
-            int[] glyphs = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, glyphs, glyphs.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
-            return new UiFont(font, owned: true, Path.GetFileName(path));
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            int[] codepoints = Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+                glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+            if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Raylib.UnloadImage(atlas);
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                continue;
+            }
+            // raylib keeps a copy of each glyph for drawing text into images on the CPU; the game draws text only
+            // on the screen, from the sheet, so the copies are let go.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            var levels = TextureCache.MipLevels(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, channels: 2);
+            Raylib.UnloadImage(atlas);
+            return new Sheet { Name = Path.GetFileName(path), Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Levels = levels };
         }
-        return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib default");
+        return null;
     }
 
     static string? Find(string root, string fileName)

@@ -7,16 +7,33 @@ namespace Quorla.Engine;
 /// world unit, and the pivot (0..1 from the bottom left) around which it is placed. Sprites never change
 /// after they are made, so a renderer may upload each one once.
 /// </summary>
+/// <remarks>
+/// A sprite either holds its pixels or knows how to load them (from a file, say). A loading sprite keeps no
+/// copy: each read of <see cref="Pixels"/> loads them again, so once a renderer has uploaded the picture no
+/// pixel buffer stays behind in memory.
+/// </remarks>
 public sealed class Sprite
 {
+    readonly byte[]? pixels;
+    readonly Func<byte[]>? load;
+
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
+        : this(name, width, height, pixelsPerUnit, pivot)
+    {
+        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        this.pixels = pixels;
+    }
+
+    /// <param name="load">Gives the pixels whenever they are needed; it must give the same ones every time.</param>
+    public Sprite(string name, int width, int height, Func<byte[]> load, float pixelsPerUnit = 100f, Vector2? pivot = null)
+        : this(name, width, height, pixelsPerUnit, pivot) => this.load = load;
+
+    Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a sprite needs a size");
-        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
     }
@@ -24,7 +41,19 @@ public sealed class Sprite
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>RGBA bytes, rows from the top. A loading sprite loads them on each read: take them once and keep them while needed.</summary>
+    public byte[] Pixels => pixels ?? Loaded();
+
+    /// <summary>Whether each read of <see cref="Pixels"/> loads a fresh buffer, which the reader may then change.</summary>
+    public bool LoadsPixels => load != null;
+
+    byte[] Loaded()
+    {
+        var px = load!();
+        if (px.Length != Width * Height * 4) throw new InvalidDataException($"sprite {Name} loaded {px.Length} bytes for {Width} x {Height} pixels");
+        return px;
+    }
     public float PixelsPerUnit { get; }
     public Vector2 Pivot { get; }
 

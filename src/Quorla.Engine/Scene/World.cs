@@ -165,8 +165,9 @@ public sealed class World
         foreach (var go in AllObjects())
         {
             if (!go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is BoxCollider2D box && box.Enabled && !box.IsDestroyed && box.Contains(worldPoint)) hit = box;
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is BoxCollider2D box && box.Enabled && !box.IsDestroyed && box.Contains(worldPoint)) hit = box;
         }
         if (hit == null) return false;
         foreach (var handler in hit.GameObject.GetComponents<IPressHandler>().ToArray())

@@ -12,9 +12,15 @@ internal sealed class TweenRunner
     readonly List<Tween> active = [];
     readonly List<Tween> buffer = [];
     readonly List<Tween> finished = [];
+    readonly Predicate<Tween> isOver;
     long seq;
 
-    public TweenRunner(World world) => this.world = world;
+    public TweenRunner(World world)
+    {
+        this.world = world;
+        // Made once: a lambda written in Run would be a new delegate every frame.
+        isOver = t => !t.IsActive || finished.Contains(t);
+    }
 
     public int ActiveCount => active.Count;
 
@@ -47,7 +53,7 @@ internal sealed class TweenRunner
             if (!t.IsActive || t.Target is { IsDestroyed: true } or { ActiveInHierarchy: false }) { t.Kill(); continue; }
             if (t.Advance(now)) finished.Add(t);
         }
-        active.RemoveAll(t => !t.IsActive || finished.Contains(t));
+        active.RemoveAll(isOver);
         if (finished.Count == 0) return;
         finished.Sort((a, b) => a.End != b.End ? a.End.CompareTo(b.End) : a.Seq.CompareTo(b.Seq));
         foreach (var t in finished)

@@ -21,8 +21,21 @@ public static class Art
     // different threads; asking for one that is being made waits for it.
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
-    static Sprite Get(string name, Func<Sprite> make) =>
-        Cache.GetOrAdd(name, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    /// <summary>The picture of that name, made by <paramref name="make"/> the first time (or read from the cache folder) and kept.</summary>
+    internal static Sprite Get(string name, Func<Sprite> make) =>
+        Cache.GetOrAdd(name, _ => new Lazy<Sprite>(() => disk is { } d ? d.Get(name, make) : make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Pictures cheapest made together, made by <paramref name="make"/> (or read from the cache folder).</summary>
+    internal static Sprite[] GetAll(string[] names, Func<Sprite[]> make) => disk is { } d ? d.GetAll(names, make) : make();
+
+    static ArtCache? disk;
+
+    /// <summary>
+    /// Keeps the pictures in a cache folder from now on: ones made before are read back instead of being made
+    /// again, and their pixels stay on disk until a renderer uploads them. Call before the first picture is asked
+    /// for; the folder is $XDG_CACHE_HOME/Quorla (else ~/.cache/Quorla) unless another is given.
+    /// </summary>
+    public static void UseCache(string? root = null) => disk = new ArtCache(root ?? ArtCache.DefaultRoot());
 
     /// <summary>
     /// Makes every picture the game shows ahead of time, spread over the machine's cores, so that none has to
@@ -55,7 +68,10 @@ public static class Art
         jobs.Add(KitArt.Prepare);
         jobs.Add(PopupArt.Prepare);
         jobs.Add(CelebrationArt.Prepare);
-        Parallel.Invoke(jobs.ToArray());
+        // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
+        // a pool of threads woken for it would only take memory.
+        if (disk is { HasPictures: true }) jobs.ForEach(job => job());
+        else Parallel.Invoke(jobs.ToArray());
     }
 
     /// <summary>The main colour of a piece colour (0 to 11).</summary>
@@ -73,14 +89,15 @@ public static class Art
     public static Sprite HiddenMonster => Monsters.Value[^1];
 
     // A board wants them all at once, so the twelve and the hidden piece are made together, side by side.
-    static readonly Lazy<Sprite[]> Monsters = new(() =>
+    static readonly Lazy<Sprite[]> Monsters = new(() => GetAll(
+        [.. Enumerable.Range(0, Palette.Length).Select(i => $"monster_{i}"), "monster_hidden"], () =>
     {
         var sprites = new Sprite[Palette.Length + 1];
         Parallel.For(0, sprites.Length, i => sprites[i] = i < Palette.Length
             ? MonsterSprite($"monster_{i}", c => MonsterArt.Draw(c, i))
             : MonsterSprite("monster_hidden", MonsterArt.DrawHidden));
         return sprites;
-    });
+    }));
 
     // The piece picture is shown at scale 0.25, so its pixels per unit make it PieceSize wide there.
     static Sprite MonsterSprite(string name, Action<PixelCanvas> draw)
@@ -107,7 +124,8 @@ public static class Art
     }
 
     // All twelve colours of a height are made together from one drawing in black and one in white.
-    static readonly Lazy<Sprite[]>[] SortedBottles = [.. Enumerable.Range(3, 3).Select(h => new Lazy<Sprite[]>(() => MakeSortedBottles(h)))];
+    static readonly Lazy<Sprite[]>[] SortedBottles = [.. Enumerable.Range(3, 3).Select(h => new Lazy<Sprite[]>(() =>
+        GetAll([.. Enumerable.Range(0, Palette.Length).Select(c => $"bottle_{h}_sorted_{c}")], () => MakeSortedBottles(h))))];
 
     static Sprite[] MakeSortedBottles(int height)
     {
@@ -133,7 +151,8 @@ public static class Art
     }
 
     // The extra bottles of a height share one drawing of the glass.
-    static readonly Lazy<Sprite[]>[] ExtraBottles = [.. Enumerable.Range(3, 3).Select(h => new Lazy<Sprite[]>(() => MakeExtraBottles(h)))];
+    static readonly Lazy<Sprite[]>[] ExtraBottles = [.. Enumerable.Range(3, 3).Select(h => new Lazy<Sprite[]>(() =>
+        GetAll([.. Enumerable.Range(1, h).Select(open => $"extra_{h}_{open}")], () => MakeExtraBottles(h))))];
 
     static Sprite[] MakeExtraBottles(int height)
     {

@@ -17,13 +17,16 @@ public static class CelebrationArt
     public const int RibbonWidth = 760;
     public const int RibbonHeight = 280;
 
-    static readonly Lazy<Sprite>[] Emotes =
-        [.. EmoteColours.Select(c => new Lazy<Sprite>(() => MakeEmote(c), LazyThreadSafetyMode.ExecutionAndPublication))];
-
-    static readonly Lazy<Sprite[]> Frames = new(MakeRibbonFrames, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Kept, and kept in the cache folder, with the game's other pictures.
+    static readonly Lazy<Sprite[]> Frames = new(() => Art.GetAll([.. Enumerable.Range(0, 1 + Stars * 2).Select(f => $"ribbon_{f}")], MakeRibbonFrames),
+        LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The cheering monster of <see cref="EmoteColours"/>[index], 360 × 360.</summary>
-    public static Sprite Emote(int index) => Emotes[index].Value;
+    public static Sprite Emote(int index)
+    {
+        int colour = EmoteColours[index];
+        return Art.Get($"emote_{colour}", () => MakeEmote(colour));
+    }
 
     /// <summary>The ribbon's frames, 760 × 280: empty star slots, then each star popping in large and settling.</summary>
     public static IReadOnlyList<Sprite> RibbonFrames => Frames.Value;
@@ -32,7 +35,7 @@ public static class CelebrationArt
     public static void Prepare()
     {
         _ = RibbonFrames;
-        Parallel.For(0, Emotes.Length, i => _ = Emote(i));
+        Parallel.For(0, EmoteColours.Count, i => _ = Emote(i));
     }
 
     static Sprite MakeEmote(int colour)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Quorla.Engine;
 
@@ -22,10 +21,8 @@ public static class CueArt
     const float MarkSize = 0.78f;
     const int MarkPixels = 160;
 
-    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
-
-    static Sprite Get(string name, Func<Sprite> make) =>
-        Cache.GetOrAdd(name, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    // Kept, and kept in the cache folder, with the game's other pictures.
+    static Sprite Get(string name, Func<Sprite> make) => Art.Get(name, make);
 
     /// <summary>
     /// A glowing rounded ring round a bottle of that many cells (3 to 5), with its pivot where the bottle's

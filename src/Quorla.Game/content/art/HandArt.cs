@@ -23,10 +23,9 @@ public static class HandArt
     static readonly Vector2 Tip = new(-0.1f, -0.86f);
     static readonly Rgba Skin = Rgba.Hex("#FFD3A6");
     static readonly Rgba Sleeve = Rgba.Hex("#3F8CF0");
-    static readonly Lazy<Sprite>[] Frames = [new(() => Draw(pressing: false)), new(() => Draw(pressing: true))];
-
-    public static Sprite Resting => Frames[0].Value;
-    public static Sprite Pressing => Frames[1].Value;
+    // Kept, and kept in the cache folder, with the game's other pictures.
+    public static Sprite Resting => Art.Get("hand", () => Draw(pressing: false));
+    public static Sprite Pressing => Art.Get("hand_pressing", () => Draw(pressing: true));
 
     /// <summary>The loop: rest, then press with a small push of the whole hand towards its fingertip.</summary>
     public static AnimationClip Clip() => new(ClipName, ClipSeconds, loop: true)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Quorla.Engine;
 
@@ -14,7 +13,6 @@ public static class KitArt
 {
     const float PixelsPerUnit = 100f;
     static readonly Rgba Ink = MonsterKit.Ink;
-    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     /// <summary>The dark veil behind a popup.</summary>
     public static readonly Rgba Dimmer = new(0.04f, 0.02f, 0.1f, 0.62f);
@@ -79,12 +77,13 @@ public static class KitArt
     // Drawn in pixels, y down.
     static Func<PixelCanvas> Pixels(int width, int height) => () => new PixelCanvas(width, height, 1f, Vector2.Zero);
 
+    // Kept, and kept in the cache folder, with the game's other pictures.
     static Sprite Get(string name, Func<PixelCanvas> canvas, float border, Action<PixelCanvas> draw) =>
-        Cache.GetOrAdd(name, _ => new Lazy<Sprite>(() =>
+        Art.Get(name, () =>
         {
             var c = canvas();
             draw(c);
             var s = c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
             return new Sprite(s.Name, s.Width, s.Height, s.Pixels, s.PixelsPerUnit, s.Pivot) { Border = new Vector4(border) };
-        }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        });
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Quorla.Engine;
 
@@ -12,7 +11,6 @@ namespace Quorla.Game.Content;
 public static class PopupArt
 {
     static readonly Rgba Ink = MonsterKit.Ink;
-    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     /// <summary>The sound switch: a speaker sending out waves, on a round blue button (160 × 160).</summary>
     public static Sprite SoundButton => RoundIcon("switch_sound", ButtonColour.Blue, Speaker);
@@ -53,8 +51,8 @@ public static class PopupArt
         _ = PlayIcon; _ = SkipIcon; _ = QuitIcon; _ = ListIcon;
     }
 
-    static Sprite Get(string name, Func<Sprite> make) =>
-        Cache.GetOrAdd(name, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    // Kept, and kept in the cache folder, with the game's other pictures.
+    static Sprite Get(string name, Func<Sprite> make) => Art.Get(name, make);
 
     static Sprite Square(string name, int size, Action<PixelCanvas> draw)
     {

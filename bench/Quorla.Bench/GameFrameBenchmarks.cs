@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using Quorla.Engine;
+using Quorla.Game.App;
+using Quorla.Game.Content;
+
+namespace Quorla.Bench;
+
+/// <summary>
+/// The main thread's work for one frame of the real game, headless: level 101 playing itself (a press every
+/// 0.2 s, the next level after a win), the world's step and what a host collects to draw it. The allocated
+/// column shows what a steady frame leaves for the garbage collector.
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    HeadlessHost host = null!;
+    readonly WorldDrawList worldList = new();
+    readonly List<UiDrawCommand> uiList = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        GameContent.Register(host.World);
+        if (GameStart.Open(host.World, 101) is { } problem) throw new InvalidOperationException(problem);
+        Autoplay.Begin(host.World, null);
+        // Past the start-up frames and the first level's opening, so the measured frames are steady play.
+        host.Advance(10);
+    }
+
+    [Benchmark(Description = "game frame: level 101 autoplay, step + world and UI draw lists")]
+    public int Frame()
+    {
+        host.Frame();
+        worldList.Collect(host.World);
+        uiList.Clear();
+        host.World.Ui.CollectDraw(uiList);
+        return worldList.Items.Count + uiList.Count;
+    }
+}

@@ -1,0 +1,238 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Quorla.Engine;
+
+namespace Quorla.Game.Content;
+
+/// <summary>
+/// Keeps rasterised pictures on disk so that later runs skip making them. Entries sit in a folder named after
+/// the art code that made them (the game's and the engine's builds), so a new build never reads an old
+/// picture. A sprite from the cache knows only its size at first and reads its pixels when a renderer uploads
+/// them; an entry that turns out damaged or cut short is made afresh and written again, never used.
+/// </summary>
+internal sealed class ArtCache
+{
+    const uint Magic = 0x54524151; // "QART"
+    const int FieldsSize = 40, HeaderSize = FieldsSize + 8, TrailerSize = 8, MaxSide = 16384;
+
+    readonly string folder;
+    int folderReady;
+
+    public ArtCache(string root)
+    {
+        string parent = Path.Combine(Path.GetFullPath(root), "art");
+        folder = Path.Combine(parent, BuildKey());
+        Parent = parent;
+    }
+
+    /// <summary>Whether an earlier run of this build stored pictures here.</summary>
+    public bool HasPictures => Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.px").Any();
+
+    /// <summary>The folder holding one folder of pictures per build of the art code.</summary>
+    public string Parent { get; }
+
+    /// <summary>$XDG_CACHE_HOME/Quorla, else ~/.cache/Quorla.</summary>
+    public static string DefaultRoot()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(baseDir, "Quorla");
+    }
+
+    /// <summary>The picture of that name: from the cache when a sound entry is there, else made and stored.</summary>
+    public Sprite Get(string name, Func<Sprite> make) =>
+        Cached(name, () => make()) ?? Store(make(), () => make());
+
+    /// <summary>
+    /// Pictures that are cheapest made together: from the cache when every one has a sound entry, else all
+    /// made at once and stored.
+    /// </summary>
+    public Sprite[] GetAll(IReadOnlyList<string> names, Func<Sprite[]> make)
+    {
+        var sprites = new Sprite[names.Count];
+        for (int i = 0; i < names.Count; i++)
+        {
+            int index = i;
+            if (Cached(names[i], () => make()[index]) is not { } sprite) return StoreAll(make(), make);
+            sprites[i] = sprite;
+        }
+        return sprites;
+    }
+
+    Sprite[] StoreAll(Sprite[] made, Func<Sprite[]> make)
+    {
+        var sprites = new Sprite[made.Length];
+        for (int i = 0; i < made.Length; i++)
+        {
+            int index = i;
+            sprites[i] = Store(made[i], () => make()[index]);
+        }
+        return sprites;
+    }
+
+    Sprite? Cached(string name, Func<Sprite> remake)
+    {
+        if (ReadHeader(PathOf(name), name) is not { } h) return null;
+        return new Sprite(name, h.Width, h.Height, () => Load(name, h, remake), h.PixelsPerUnit, h.Pivot) { Border = h.Border };
+    }
+
+    /// <summary>A sprite that reads its pixels back from the entry just written, or the one made when it could not be written.</summary>
+    Sprite Store(Sprite made, Func<Sprite> remake)
+    {
+        var header = new Header(made.Width, made.Height, made.PixelsPerUnit, made.Pivot, made.Border);
+        if (!Write(made.Name, header, made.Pixels)) return made;
+        return new Sprite(made.Name, made.Width, made.Height, () => Load(made.Name, header, remake), made.PixelsPerUnit, made.Pivot)
+        {
+            Border = made.Border,
+        };
+    }
+
+    byte[] Load(string name, Header header, Func<Sprite> remake)
+    {
+        if (ReadPixels(PathOf(name), name, header) is { } pixels) return pixels;
+        var fresh = remake();
+        if (fresh.Width != header.Width || fresh.Height != header.Height)
+            throw new InvalidOperationException($"picture {name} came out {fresh.Width} x {fresh.Height} instead of {header.Width} x {header.Height}");
+        pixels = fresh.Pixels;
+        Write(name, header, pixels);
+        return pixels;
+    }
+
+    string PathOf(string name) => Path.Combine(folder, name + ".px");
+
+    readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot, Vector4 Border)
+    {
+        public long FileLength => HeaderSize + (long)Width * Height * 4 + TrailerSize;
+    }
+
+    static Header? ReadHeader(string path, string name)
+    {
+        try
+        {
+            using var file = File.OpenHandle(path);
+            Span<byte> bytes = stackalloc byte[HeaderSize];
+            if (RandomAccess.Read(file, bytes, 0) != HeaderSize) return null;
+            return Parse(bytes, name, RandomAccess.GetLength(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static Header? Parse(ReadOnlySpan<byte> bytes, string name, long fileLength)
+    {
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
+        if (BinaryPrimitives.ReadUInt64LittleEndian(bytes[FieldsSize..]) != HeaderHash(bytes[..FieldsSize], name)) return null;
+        int width = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
+        int height = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) return null;
+        var header = new Header(width, height, Float(bytes, 12), new Vector2(Float(bytes, 16), Float(bytes, 20)),
+            new Vector4(Float(bytes, 24), Float(bytes, 28), Float(bytes, 32), Float(bytes, 36)));
+        return header.FileLength == fileLength ? header : null;
+    }
+
+    static float Float(ReadOnlySpan<byte> bytes, int at) => BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
+
+    static byte[]? ReadPixels(string path, string name, Header expected)
+    {
+        try
+        {
+            using var file = File.OpenHandle(path);
+            Span<byte> head = stackalloc byte[HeaderSize];
+            Span<byte> trailer = stackalloc byte[TrailerSize];
+            if (RandomAccess.Read(file, head, 0) != HeaderSize || Parse(head, name, RandomAccess.GetLength(file)) != expected) return null;
+            var pixels = GC.AllocateUninitializedArray<byte>(expected.Width * expected.Height * 4);
+            if (RandomAccess.Read(file, pixels, HeaderSize) != pixels.Length) return null;
+            if (RandomAccess.Read(file, trailer, HeaderSize + pixels.Length) != TrailerSize) return null;
+            return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Hash(pixels, HeaderHash(head[..FieldsSize], name)) ? pixels : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Writes an entry beside its place and renames it there, so a reader sees a whole entry or none.</summary>
+    bool Write(string name, Header header, byte[] pixels)
+    {
+        try
+        {
+            PrepareFolder();
+            var head = new byte[HeaderSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4), header.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(8), header.Height);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(12), header.PixelsPerUnit);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(16), header.Pivot.X);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(20), header.Pivot.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(24), header.Border.X);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(28), header.Border.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(32), header.Border.Z);
+            BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(36), header.Border.W);
+            ulong headHash = HeaderHash(head.AsSpan(0, FieldsSize), name);
+            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(FieldsSize), headHash);
+            var trailer = new byte[TrailerSize];
+            BinaryPrimitives.WriteUInt64LittleEndian(trailer, Hash(pixels, headHash));
+
+            string path = PathOf(name);
+            string temp = path + "." + Path.GetRandomFileName() + ".tmp";
+            try
+            {
+                using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    file.Write(head);
+                    file.Write(pixels);
+                    file.Write(trailer);
+                }
+                File.Move(temp, path, overwrite: true);
+            }
+            finally { File.Delete(temp); }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Creates this build's folder the first time an entry is written, clearing the folders of builds that no
+    /// run has written to for a day (two builds run side by side, a test and a play, keep theirs).
+    /// </summary>
+    void PrepareFolder()
+    {
+        if (Volatile.Read(ref folderReady) == 1) return;
+        if (!Directory.Exists(folder))
+        {
+            if (Directory.Exists(Parent))
+            {
+                foreach (string old in Directory.EnumerateDirectories(Parent))
+                {
+                    try { if (Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1)) Directory.Delete(old, recursive: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+            }
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Volatile.Write(ref folderReady, 1);
+    }
+
+    /// <summary>The builds of the code that draws the pictures: any change to it gives a new folder.</summary>
+    static string BuildKey()
+    {
+        ulong h = Hash(Encoding.UTF8.GetBytes(typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString()
+            + typeof(Sprite).Assembly.ManifestModule.ModuleVersionId), 1);
+        return h.ToString("x16");
+    }
+
+    static ulong HeaderHash(ReadOnlySpan<byte> fields, string name) => Hash(fields, Hash(Encoding.UTF8.GetBytes(name), 2));
+
+    /// <summary>A fast 64-bit hash, to notice damaged or cut-short entries (not a defence against tampering).</summary>
+    static ulong Hash(ReadOnlySpan<byte> bytes, ulong seed)
+    {
+        const ulong K = 0x9E3779B97F4A7C15;
+        ulong h = seed * K ^ (ulong)bytes.Length;
+        foreach (ulong word in MemoryMarshal.Cast<byte, ulong>(bytes)) h = BitOperations.RotateLeft((h ^ word) * K, 31);
+        foreach (byte b in bytes[(bytes.Length & ~7)..]) h = BitOperations.RotateLeft((h ^ b) * K, 31);
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCD;
+        return h ^ h >> 33;
+    }
+}

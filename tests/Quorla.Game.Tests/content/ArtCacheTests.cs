@@ -1,0 +1,84 @@
+using Quorla.Engine;
+using Quorla.Game.Content;
+
+namespace Quorla.Game.Tests.Content;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("quorla-art-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    static readonly Func<Sprite>[] Pictures =
+    [
+        () => Art.Background, () => Art.Panel(), () => Art.Light, () => Art.Button(ButtonColour.Green),
+        () => Art.UndoIcon, () => Art.Confetto(3, 2), () => Art.LevelEntry(2), () => Art.Bottle(5), () => KitArt.Card,
+    ];
+
+    static Sprite[] Pieces() => [.. Enumerable.Range(0, 12).Select(Art.Monster), Art.HiddenMonster];
+
+    static void SamePicture(Sprite expected, Sprite actual)
+    {
+        Assert.Equal((expected.Name, expected.Width, expected.Height, expected.PixelsPerUnit, expected.Pivot, expected.Border),
+            (actual.Name, actual.Width, actual.Height, actual.PixelsPerUnit, actual.Pivot, actual.Border));
+        Assert.True(expected.Pixels.AsSpan().SequenceEqual(actual.Pixels), $"{actual.Name} differs from a fresh one");
+    }
+
+    [Fact]
+    public void Pictures_read_back_by_a_later_run_match_fresh_ones_pixel_for_pixel()
+    {
+        var first = new ArtCache(root);
+        foreach (var picture in Pictures) SamePicture(picture(), first.Get(picture().Name, picture));
+        var pieces = first.GetAll([.. Pieces().Select(s => s.Name)], Pieces);
+
+        var later = new ArtCache(root);
+        foreach (var picture in Pictures)
+            SamePicture(picture(), later.Get(picture().Name, () => throw new InvalidOperationException("made again")));
+        var again = later.GetAll([.. pieces.Select(s => s.Name)], () => throw new InvalidOperationException("made again"));
+        for (int i = 0; i < pieces.Length; i++) SamePicture(Pieces()[i], again[i]);
+    }
+
+    public static TheoryData<string> Damages => ["cut short", "pixel flipped", "size changed", "hash flipped", "empty", "garbage"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_entry_is_made_again_and_rewritten_never_used(string damage)
+    {
+        var fresh = Art.Star;
+        new ArtCache(root).Get("star", () => fresh);
+        string file = Directory.EnumerateFiles(Path.Combine(root, "art"), "star.px", SearchOption.AllDirectories).Single();
+        var bytes = File.ReadAllBytes(file);
+        byte[] damaged = damage switch
+        {
+            "cut short" => bytes[..^100],
+            "pixel flipped" => Flip(bytes, bytes.Length / 2),
+            "size changed" => Flip(bytes, 4),
+            "hash flipped" => Flip(bytes, bytes.Length - 1),
+            "empty" => [],
+            _ => [.. Enumerable.Repeat((byte)0x5A, bytes.Length)],
+        };
+        File.WriteAllBytes(file, damaged);
+
+        int made = 0;
+        var sprite = new ArtCache(root).Get("star", () => { made++; return fresh; });
+        SamePicture(fresh, sprite);
+        Assert.Equal(1, made);
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x10;
+        return copy;
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_still_gives_the_pictures()
+    {
+        string blocked = Path.Combine(root, "a file");
+        File.WriteAllText(blocked, "not a folder");
+        var fresh = Art.Check;
+        SamePicture(fresh, new ArtCache(blocked).Get("check", () => fresh));
+    }
+}
