@@ -83,7 +83,8 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         var sure = game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) > width * height / 4, "the leave confirmation");
         Keep(sure, "leave-confirmation.png");
         game.Key("Escape"); // keep playing
-        game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) < width * height / 50, "the special level again");
+        // The open confirmation dims the whole window; without it only the twinkles and the banner's tips move.
+        game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) < width * height / 10, "the special level again");
         Assert.Equal(10005, Level());
 
         game.Key("Escape");
