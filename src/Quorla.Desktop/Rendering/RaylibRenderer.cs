@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IDisposable
     readonly (RectF Source, RectF Dest)[] pieces = new (RectF, RectF)[9];
     readonly TextureCache textures = new();
     readonly UiFont font;
+    readonly Multisampling? multisampling = Multisampling.Load();
     long frames;
 
     /// <param name="font">The typeface being loaded (see <see cref="UiFont.Begin"/>); none loads it now.</param>
@@ -37,7 +38,10 @@ public sealed class RaylibRenderer : IDisposable
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
         worldList.Collect(world);
-        Raylib.ClearBackground(worldList.HasCamera ? ToColor(worldList.Background) : Color.Black);
+        textures.BeginFrame();
+        // Clearing a multisampled screen costs about as much as drawing a picture over all of it; when an
+        // opaque backdrop is about to cover every pixel anyway, the clear is left out.
+        if (!worldList.HasCamera || !BackdropCovers(width, height)) Raylib.ClearBackground(worldList.HasCamera ? ToColor(worldList.Background) : Color.Black);
         if (worldList.HasCamera) DrawWorld(width, height);
 
         uiList.Clear();
@@ -47,20 +51,43 @@ public sealed class RaylibRenderer : IDisposable
         if (++frames % SweepEveryFrames == 0) textures.Sweep();
     }
 
-    void DrawWorld(int width, int height)
+    /// <summary>Whether the first thing drawn is an opaque, untinted-alpha, upright picture over the whole screen.</summary>
+    bool BackdropCovers(int width, int height)
+    {
+        if (worldList.Items.Count == 0) return false;
+        var first = worldList.Items[0];
+        if (first.Sprite is not { } sprite || ToColor(first.Color).A != 255 || first.RotationDegrees != 0f || !textures.IsOpaque(sprite)) return false;
+        var (at, origin, w, h) = Placement(first, width, height);
+        return Covers(at - origin, w, h, width, height);
+    }
+
+    /// <summary>Whether an upright rectangle covers the whole screen.</summary>
+    internal static bool Covers(Vector2 topLeft, float w, float h, int width, int height)
+    {
+        const float Slack = 0.01f;
+        return topLeft.X <= Slack && topLeft.Y <= Slack && topLeft.X + w >= width - Slack && topLeft.Y + h >= height - Slack;
+    }
+
+    /// <summary>Where a world item lands on the screen: its pivot, the pivot's offset in it, and its size in pixels.</summary>
+    (Vector2 At, Vector2 Origin, float Width, float Height) Placement(in WorldDrawList.Item item, int width, int height)
     {
         float ppu = height / worldList.ViewHeight;
         var centre = worldList.ViewCentre;
+        float w = MathF.Abs(item.Size.X) * ppu;
+        float h = MathF.Abs(item.Size.Y) * ppu;
+        var at = new Vector2(width / 2f + (item.Position.X - centre.X) * ppu, height / 2f - (item.Position.Y - centre.Y) * ppu);
+        // A mirrored side mirrors where the pivot sits in the picture too.
+        float px = item.Size.X < 0 ? 1f - item.Pivot.X : item.Pivot.X;
+        float py = item.Size.Y < 0 ? 1f - item.Pivot.Y : item.Pivot.Y;
+        return (at, new Vector2(px * w, (1f - py) * h), w, h);
+    }
+
+    void DrawWorld(int width, int height)
+    {
         foreach (var item in worldList.Items)
         {
-            float w = MathF.Abs(item.Size.X) * ppu;
-            float h = MathF.Abs(item.Size.Y) * ppu;
+            var (at, origin, w, h) = Placement(item, width, height);
             if (w <= 0f || h <= 0f || item.Color.A <= 0f) continue;
-            var at = new Vector2(width / 2f + (item.Position.X - centre.X) * ppu, height / 2f - (item.Position.Y - centre.Y) * ppu);
-            // A mirrored side mirrors where the pivot sits in the picture too.
-            float px = item.Size.X < 0 ? 1f - item.Pivot.X : item.Pivot.X;
-            float py = item.Size.Y < 0 ? 1f - item.Pivot.Y : item.Pivot.Y;
-            var origin = new Vector2(px * w, (1f - py) * h);
             var dest = new Rectangle(at.X, at.Y, w, h);
             // The world turns counter-clockwise with y up; the screen's y runs down.
             float rotation = -item.RotationDegrees;
@@ -72,11 +99,16 @@ public sealed class RaylibRenderer : IDisposable
                 // An opaque picture drawn untinted covers what lies under it (the backdrop): without blending
                 // the driver need not read the screen back, and the picture is the same.
                 bool covers = colour.A == 255 && textures.IsOpaque(sprite);
+                Smoothing(textures.HasClearRim(sprite), rotation, at - origin, w, h);
                 if (covers) Blending(false);
                 Raylib.DrawTexturePro(tex, source, dest, origin, rotation, colour);
                 if (covers) Blending(true);
             }
-            else Raylib.DrawRectanglePro(dest, origin, rotation, colour);
+            else
+            {
+                Smoothing(false, rotation, at - origin, w, h);
+                Raylib.DrawRectanglePro(dest, origin, rotation, colour);
+            }
         }
     }
 
@@ -119,6 +151,7 @@ public sealed class RaylibRenderer : IDisposable
         var colour = ToColor(image.Color);
         if (image.Sprite is not { } sprite)
         {
+            Smoothing(false, image.RotationDegrees, new Vector2(r.X, r.Y), r.Width, r.Height);
             Raylib.DrawRectanglePro(dest, origin, image.RotationDegrees, colour);
             return;
         }
@@ -131,6 +164,9 @@ public sealed class RaylibRenderer : IDisposable
         // The whole picture would be drawn this large, had the image shown all of it.
         var tex = textures.Get(sprite, s.Width > 0f ? r.Width / s.Width : 0f, s.Height > 0f ? r.Height / s.Height : 0f);
         var source = new Rectangle(s.X * tex.Width, s.Y * tex.Height, s.Width * tex.Width, s.Height * tex.Height);
+        // Showing part of a picture cuts through it, so its rim is clear only when the whole is shown.
+        bool whole = s.X <= 0f && s.Y <= 0f && s.Width >= 1f && s.Height >= 1f;
+        Smoothing(whole && textures.HasClearRim(sprite), image.RotationDegrees, new Vector2(r.X, r.Y), r.Width, r.Height);
         Raylib.DrawTexturePro(tex, source, dest, origin, image.RotationDegrees, colour);
     }
 
@@ -147,6 +183,8 @@ public sealed class RaylibRenderer : IDisposable
             if (src.Width > 0f && src.Height > 0f && dst.Width > 0f && dst.Height > 0f)
                 needed = needed.With(TextureCache.Needed(sprite.Width, sprite.Height, dst.Width / src.Width * sprite.Width, dst.Height / src.Height * sprite.Height));
         var tex = textures.Get(sprite, needed);
+        // The pieces meet edge to edge, so only the picture's outer edges can show smoothing.
+        Smoothing(textures.HasClearRim(sprite), image.RotationDegrees, new Vector2(r.X, r.Y), r.Width, r.Height);
         // Pieces are cut in the picture's pixels; the texture may hold it at a smaller level.
         float kx = (float)tex.Width / sprite.Width, ky = (float)tex.Height / sprite.Height;
         foreach (var (src, dst) in pieces)
@@ -166,6 +204,8 @@ public sealed class RaylibRenderer : IDisposable
         var r = text.Rect;
         float x = TextLayout.Left(text.Align, r, size.X);
         float y = r.Y + (r.Height - size.Y) / 2f;
+        // Glyphs are read from the sheet's smaller levels, where the clear padding between them is averaged away.
+        multisampling?.Set(true);
         Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
     }
 
@@ -176,6 +216,9 @@ public sealed class RaylibRenderer : IDisposable
         return MathF.Abs(w - sprite.Width) < Slack && MathF.Abs(h - sprite.Height) < Slack
             && MathF.Abs(topLeft.X - MathF.Round(topLeft.X)) < Slack && MathF.Abs(topLeft.Y - MathF.Round(topLeft.Y)) < Slack;
     }
+
+    void Smoothing(bool clearRim, float rotationDegrees, Vector2 topLeft, float width, float height) =>
+        multisampling?.Set(Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height));
 
     /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
     static void Blending(bool on)

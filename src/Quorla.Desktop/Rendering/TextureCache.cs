@@ -42,13 +42,18 @@ public sealed class TextureCache : IDisposable
         public bool Covers(Levels needed) => Chain ? First <= needed.First : !needed.Chain;
     }
 
-    sealed class Entry(Texture2D texture, Levels levels, bool opaque)
+    sealed class Entry(Texture2D texture, Levels levels, bool opaque, bool clearRim)
     {
         public Texture2D Texture = texture;
         public Levels Levels = levels;
         public readonly bool Opaque = opaque;
-        public bool Point;
+        public readonly bool ClearRim = clearRim;
+        public TextureFilter Filter = levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        /// <summary>The last frame in which a draw sampled the mipmaps.</summary>
+        public long ShrunkAt = long.MinValue;
     }
+
+    long frame;
 
     readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
     readonly List<(WeakReference<Sprite> Sprite, Entry Entry)> uploaded = [];
@@ -63,21 +68,52 @@ public sealed class TextureCache : IDisposable
     /// </remarks>
     public Texture2D Get(Sprite sprite, float drawnWidth, float drawnHeight, bool pixelForPixel = false)
     {
-        var entry = EntryFor(sprite, Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight));
-        bool point = pixelForPixel && entry.Levels == Levels.Plain;
-        if (point != entry.Point)
-        {
-            entry.Point = point;
-            Raylib.SetTextureFilter(entry.Texture, point ? TextureFilter.Point : entry.Levels.Chain ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
+        var needed = Needed(sprite.Width, sprite.Height, drawnWidth, drawnHeight);
+        var entry = EntryFor(sprite, needed);
+        Filter(entry, needed, pixelForPixel);
         return entry.Texture;
     }
 
     /// <summary>The sprite's texture, holding at least the levels asked for.</summary>
-    internal Texture2D Get(Sprite sprite, Levels needed) => EntryFor(sprite, needed == Levels.None ? Levels.Plain : needed).Texture;
+    internal Texture2D Get(Sprite sprite, Levels needed)
+    {
+        if (needed == Levels.None) needed = Levels.Plain;
+        var entry = EntryFor(sprite, needed);
+        Filter(entry, needed, pixelForPixel: false);
+        return entry.Texture;
+    }
+
+    /// <summary>Call once a frame, before the frame's first draw.</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>
+    /// Samples the mipmaps only while some draw needs them (this frame or the last): a picture that grew in
+    /// keeps its levels, but drawn at half its size or more it is read straight from its pixels again, as
+    /// one uploaded without levels is, for a fraction of the work. The filter holds for every draw of the
+    /// texture in a frame (the driver reads it when the batch is drawn), so a frame's draws agree on it.
+    /// </summary>
+    void Filter(Entry entry, Levels needed, bool pixelForPixel)
+    {
+        if (needed.Chain) entry.ShrunkAt = frame;
+        var filter = FilterFor(entry.Levels.Chain, entry.ShrunkAt, frame, pixelForPixel);
+        if (filter == entry.Filter) return;
+        entry.Filter = filter;
+        Raylib.SetTextureFilter(entry.Texture, filter);
+    }
+
+    /// <summary>How a texture is sampled in <paramref name="frame"/>, given the last frame a draw of it needed its mipmaps.</summary>
+    internal static TextureFilter FilterFor(bool hasMipmaps, long shrunkAt, long frame, bool pixelForPixel) =>
+        hasMipmaps && shrunkAt >= frame - 1 ? TextureFilter.Trilinear
+        : pixelForPixel ? TextureFilter.Point : TextureFilter.Bilinear;
 
     /// <summary>Whether every pixel of an uploaded sprite is fully opaque, so that drawing it needs no blending.</summary>
     public bool IsOpaque(Sprite sprite) => bySprite.TryGetValue(sprite, out var entry) && entry.Opaque;
+
+    /// <summary>
+    /// Whether every pixel on the edge of an uploaded sprite, as its texture is sampled now, is fully clear.
+    /// The coarser mipmap levels average the rim with what lies inside it, so a shrunk picture's is not.
+    /// </summary>
+    public bool HasClearRim(Sprite sprite) => bySprite.TryGetValue(sprite, out var entry) && entry.ClearRim && entry.Filter != TextureFilter.Trilinear;
 
     Entry EntryFor(Sprite sprite, Levels needed)
     {
@@ -88,16 +124,16 @@ public sealed class TextureCache : IDisposable
                 // Drawn at a new size: from now on it keeps every level, so a picture that grows and shrinks
                 // (a popup opening) is uploaded twice at most.
                 Raylib.UnloadTexture(entry.Texture);
-                entry.Texture = Upload(sprite, Levels.All, out _);
+                entry.Texture = Upload(sprite, Levels.All, out _, out _);
                 entry.Levels = Levels.All;
-                entry.Point = false;
+                entry.Filter = TextureFilter.Trilinear;
             }
             return entry;
         }
         // A picture first seen at a small fraction of its size is usually opening (a popup growing in): it gets
         // every level at once rather than a texture for each size it passes through.
         if (needed.Chain && needed.First >= OpeningLevel) needed = Levels.All;
-        entry = new Entry(Upload(sprite, needed, out bool opaque), needed, opaque);
+        entry = new Entry(Upload(sprite, needed, out bool opaque, out bool clearRim), needed, opaque, clearRim);
         bySprite.Add(sprite, entry);
         uploaded.Add((new WeakReference<Sprite>(sprite), entry));
         return entry;
@@ -135,11 +171,12 @@ public sealed class TextureCache : IDisposable
         bySprite.Clear();
     }
 
-    static unsafe Texture2D Upload(Sprite sprite, Levels levels, out bool opaque)
+    static unsafe Texture2D Upload(Sprite sprite, Levels levels, out bool opaque, out bool clearRim)
     {
         // A sprite that loads its pixels hands over a fresh buffer each time, which may then be bled in place.
         var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height, inPlace: sprite.LoadsPixels);
         opaque = IsOpaque(bled);
+        clearRim = HasClearRim(bled, sprite.Width, sprite.Height);
         Texture2D texture;
         if (levels == Levels.Plain)
         {
@@ -160,6 +197,15 @@ public sealed class TextureCache : IDisposable
     {
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    internal static bool HasClearRim(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        for (int x = 0; x < width; x++)
+            if (rgba[x * 4 + 3] != 0 || rgba[((height - 1) * width + x) * 4 + 3] != 0) return false;
+        for (int y = 0; y < height; y++)
+            if (rgba[y * width * 4 + 3] != 0 || rgba[(y * width + width - 1) * 4 + 3] != 0) return false;
         return true;
     }
 

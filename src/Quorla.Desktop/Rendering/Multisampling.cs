@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quorla.Desktop;
+
+/// <summary>
+/// Switches the multisampled window's edge smoothing on and off between draws. A software GL driver spends
+/// much of a frame smoothing the edges of every quad, sample by sample, yet most of our pictures have a clear
+/// rim, so their quads' edges never show: drawn without it they come out the same, for less work. Where the
+/// GL library cannot be reached the smoothing simply stays on.
+/// </summary>
+internal sealed unsafe class Multisampling
+{
+    const uint GlMultisample = 0x809D;
+    static readonly string[] Libraries = ["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+
+    readonly delegate* unmanaged<uint, void> enable;
+    readonly delegate* unmanaged<uint, void> disable;
+    bool on = true;
+
+    Multisampling(nint enable, nint disable)
+    {
+        this.enable = (delegate* unmanaged<uint, void>)enable;
+        this.disable = (delegate* unmanaged<uint, void>)disable;
+    }
+
+    /// <summary>The switch for the current GL context, or null when the GL library is not found.</summary>
+    public static Multisampling? Load()
+    {
+        foreach (string name in Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library)) continue;
+            if (NativeLibrary.TryGetExport(library, "glEnable", out var enable) && NativeLibrary.TryGetExport(library, "glDisable", out var disable))
+                return new Multisampling(enable, disable);
+        }
+        return null;
+    }
+
+    /// <summary>Turns the smoothing on or off for the draws that follow; what is batched so far is drawn first.</summary>
+    public void Set(bool wanted)
+    {
+        if (wanted == on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (wanted) enable(GlMultisample);
+        else disable(GlMultisample);
+        on = wanted;
+    }
+
+    /// <summary>
+    /// Whether smoothing can change how a quad looks: not when its picture's rim is clear, nor when it stands
+    /// upright with every edge on a pixel boundary (each pixel then lies wholly in or out of it).
+    /// </summary>
+    public static bool Shows(bool clearRim, float rotationDegrees, float left, float top, float width, float height) =>
+        !clearRim && !(rotationDegrees == 0f && OnPixel(left) && OnPixel(top) && OnPixel(left + width) && OnPixel(top + height));
+
+    static bool OnPixel(float v) => MathF.Abs(v - MathF.Round(v)) < 0.01f;
+}

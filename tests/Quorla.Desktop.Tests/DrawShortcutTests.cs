@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorla.Desktop.Tests;
+
+/// <summary>The work the renderer leaves out must never change the picture.</summary>
+public sealed class DrawShortcutTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 540f, 960f, true)]
+    [InlineData(-10f, -20f, 560f, 1000f, true)]  // larger than the window
+    [InlineData(3f, 0f, 540f, 960f, false)]      // shaken sideways: a strip on the left would keep the last frame
+    [InlineData(0f, 0f, 540f, 959.5f, false)]    // half a pixel short at the bottom
+    public void The_clear_is_left_out_only_under_a_backdrop_over_the_whole_window(float x, float y, float w, float h, bool covers) =>
+        Assert.Equal(covers, RaylibRenderer.Covers(new Vector2(x, y), w, h, 540, 960));
+
+    [Theory]
+    [InlineData(true, 0f, 10.3f, 4.7f, 50f, 50f, false)]   // a clear rim hides the quad's edges however it lies
+    [InlineData(true, 33f, 10.3f, 4.7f, 50f, 50f, false)]
+    [InlineData(false, 0f, 10f, 4f, 50f, 50f, false)]      // upright on pixel boundaries: every pixel wholly in or out
+    [InlineData(false, 0f, 10.5f, 4f, 50f, 50f, true)]     // a half-covered column of pixels
+    [InlineData(false, 0f, 10f, 4f, 50.25f, 50f, true)]
+    [InlineData(false, 90f, 10f, 4f, 50f, 50f, true)]      // turned
+    public void Edge_smoothing_stays_on_wherever_it_can_show(bool clearRim, float rotation, float x, float y, float w, float h, bool shows) =>
+        Assert.Equal(shows, Multisampling.Shows(clearRim, rotation, x, y, w, h));
+
+    [Fact]
+    public void A_rim_is_clear_only_when_every_edge_pixel_is_fully_transparent()
+    {
+        static byte[] Square(int visibleAt, byte alpha = 255)
+        {
+            var px = new byte[3 * 3 * 4];
+            px[visibleAt * 4 + 3] = alpha;
+            return px;
+        }
+
+        Assert.True(TextureCache.HasClearRim(Square(4), 3, 3));           // the middle pixel only
+        foreach (int edge in new[] { 0, 1, 2, 3, 5, 6, 7, 8 })
+            Assert.False(TextureCache.HasClearRim(Square(edge, alpha: 1), 3, 3));
+    }
+
+    [Theory]
+    [InlineData(true, 10L, 10L, false, TextureFilter.Trilinear)]  // drawn shrunk this frame
+    [InlineData(true, 9L, 10L, false, TextureFilter.Trilinear)]   // and the frame before, as its draws this frame may still come
+    [InlineData(true, 8L, 10L, false, TextureFilter.Bilinear)]    // grown in and now drawn at half its size or more
+    [InlineData(true, 8L, 10L, true, TextureFilter.Point)]        // ... or pixel for pixel
+    [InlineData(false, long.MinValue, 10L, false, TextureFilter.Bilinear)]
+    [InlineData(false, long.MinValue, 10L, true, TextureFilter.Point)]
+    public void A_picture_reads_its_mipmaps_only_while_it_is_drawn_shrunk(bool mipmaps, long shrunkAt, long frame, bool pixelForPixel, TextureFilter filter) =>
+        Assert.Equal(filter, TextureCache.FilterFor(mipmaps, shrunkAt, frame, pixelForPixel));
+}
