@@ -1,17 +1,20 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quorla.Desktop.Cli;
 using Quorla.Engine;
 
 namespace Quorla.Desktop;
 
 /// <summary>The window's size from the last run, kept in "window.json" in the data folder.</summary>
-public sealed class WindowSizeStore(string dataFolder, DebugLog log)
+public sealed partial class WindowSizeStore(string dataFolder, DebugLog log)
 {
     public const string FileName = "window.json";
 
     sealed record Stored(int Width, int Height);
 
-    static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(Stored))]
+    sealed partial class StoredJson : JsonSerializerContext;
 
     public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
@@ -21,7 +24,7 @@ public sealed class WindowSizeStore(string dataFolder, DebugLog log)
         if (!File.Exists(FilePath)) return null;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(AtomicFile.ReadStoredText(FilePath), Json)
+            var stored = JsonSerializer.Deserialize(AtomicFile.ReadStoredText(FilePath), StoredJson.Default.Stored)
                 ?? throw new JsonException("empty");
             if (stored.Width is < WindowSize.Min or > WindowSize.Max || stored.Height is < WindowSize.Min or > WindowSize.Max)
                 throw new JsonException($"size {stored.Width}x{stored.Height} out of range");
@@ -39,7 +42,7 @@ public sealed class WindowSizeStore(string dataFolder, DebugLog log)
 
     public void Save(WindowSize size)
     {
-        try { AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(new Stored(size.Width, size.Height), Json)); }
+        try { AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(new Stored(size.Width, size.Height), StoredJson.Default.Stored)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"window size could not be saved to {FilePath}: {e.Message}");

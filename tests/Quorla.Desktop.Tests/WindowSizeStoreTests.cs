@@ -20,6 +20,15 @@ public sealed class WindowSizeStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_size_is_written_as_a_small_camel_case_object() // the form earlier runs left behind
+    {
+        var store = new WindowSizeStore(folder, log);
+        store.Save(new WindowSize(610, 1010));
+
+        Assert.Equal("{\"width\":610,\"height\":1010}", File.ReadAllText(store.FilePath));
+    }
+
+    [Fact]
     public void With_no_file_there_is_no_remembered_size() => Assert.Null(new WindowSizeStore(folder, log).Load());
 
     [Theory]

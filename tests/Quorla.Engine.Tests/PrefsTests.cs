@@ -32,6 +32,27 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(7, again.GetInt("gone", 7));
     }
 
+    [Fact]
+    public void The_file_is_indented_json_sorted_by_key_with_every_unsafe_or_non_ascii_character_escaped()
+    {
+        var prefs = new HeadlessHost(folder.Path).World.Prefs;
+        prefs.SetString("quorla", "{\"note\":\"zwölf ✓ <b>+</b>\"}");
+        prefs.SetInt("b", -1);
+        prefs.SetInt("a", 12);
+
+        Assert.Equal("""
+            {
+              "ints": {
+                "a": 12,
+                "b": -1
+              },
+              "strings": {
+                "quorla": "{\u0022note\u0022:\u0022zw\u00F6lf \u2713 \u003Cb\u003E\u002B\u003C/b\u003E\u0022}"
+              }
+            }
+            """, File.ReadAllText(StoreFile));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"ints\":{\"Glimbo_LevelData\":")]

@@ -10,6 +10,7 @@ namespace Quorla.Engine;
 /// </summary>
 public sealed class Prefs
 {
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? filePath;
@@ -129,7 +130,7 @@ public sealed class Prefs
         };
         try
         {
-            AtomicFile.WriteAllText(filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(filePath, root.ToJsonString(Indented));
             if (failing) log.Info($"preferences are written to {filePath} again");
             failing = false;
         }

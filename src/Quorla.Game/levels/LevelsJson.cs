@@ -11,8 +11,6 @@ namespace Quorla.Game.Levels;
 /// </summary>
 public static class LevelsJson
 {
-    static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
-
     /// <summary>{"levelDataArray":[…]}</summary>
     public static string Write(LevelDatas datas)
     {
@@ -44,7 +42,7 @@ public static class LevelsJson
     /// </summary>
     public static LevelDatas Read(string text)
     {
-        var datas = JsonSerializer.Deserialize<LevelDatas>(text, ReadOptions)
+        var datas = JsonSerializer.Deserialize(text, GameJsonContext.Default.LevelDatas)
                     ?? throw new JsonException("the levels text is null, not an object");
         datas.levelDataArray ??= [];
         Tidy(datas.levelDataArray);
@@ -54,7 +52,7 @@ public static class LevelsJson
     /// <summary>Reads a bare array of records, the form the catalogue's Save writes.</summary>
     public static List<LevelData> ReadArray(string text)
     {
-        var records = JsonSerializer.Deserialize<List<LevelData>>(text, ReadOptions)
+        var records = JsonSerializer.Deserialize(text, GameJsonContext.Default.ListLevelData)
                       ?? throw new JsonException("the records text is null, not an array");
         Tidy(records);
         return records;

@@ -12,7 +12,6 @@ public sealed class UserData : BaseManager<UserData>
 {
     internal const string Key = "Quorla_UserData";
     internal const string BadKey = "Quorla_UserData.bad";
-    static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     /// <summary>Called with the new reached level whenever it is set. Several listeners may be added.</summary>
     public Action<int>? m_onLevelChangedEvent;
@@ -59,13 +58,13 @@ public sealed class UserData : BaseManager<UserData>
         Save();
     }
 
-    private void Save() => World.Current!.Prefs.SetString(Key, JsonSerializer.Serialize(_user, Options));
+    private void Save() => World.Current!.Prefs.SetString(Key, JsonSerializer.Serialize(_user, GameJsonContext.Default.User));
 
     static bool TryRead(string text, out User user, out string? problem)
     {
         try
         {
-            if (JsonSerializer.Deserialize<User>(text, Options) is { } read)
+            if (JsonSerializer.Deserialize(text, GameJsonContext.Default.User) is { } read)
             {
                 user = read;
                 problem = null;

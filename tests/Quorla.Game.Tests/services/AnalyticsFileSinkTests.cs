@@ -36,6 +36,18 @@ public class AnalyticsFileSinkTests
     }
 
     [Fact]
+    public void A_line_escapes_only_what_json_needs()
+    {
+        string dir = NewFolder();
+        var clock = new ManualDateTime();
+        new AnalyticsFileSink(dir, clock, new DebugLog()).Event("a \"b\" <c>+d zwölf ✓");
+
+        string time = new DateTimeOffset(clock.Now).ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"{{\"time\":\"{time}\",\"event\":\"a \\\"b\\\" <c>+d zwölf ✓\"}}\n",
+            File.ReadAllText(Path.Combine(dir, "analytics", "events.jsonl")));
+    }
+
+    [Fact]
     public void A_sink_that_cannot_write_says_so_once_and_recovers_when_it_can()
     {
         string dir = NewFolder();
