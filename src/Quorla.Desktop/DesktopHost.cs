@@ -174,6 +174,7 @@ public sealed class DesktopHost
                 bool last = frame == options.FrameLimit;
                 if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
                 Raylib.EndDrawing();
+                MemoryUpkeep.AfterFrame(frame);
 
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (last) exitCode ??= 0;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quorla.Desktop;
@@ -12,7 +11,6 @@ namespace Quorla.Desktop;
 internal sealed unsafe class Multisampling
 {
     const uint GlMultisample = 0x809D;
-    static readonly string[] Libraries = ["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 
     readonly delegate* unmanaged<uint, void> enable;
     readonly delegate* unmanaged<uint, void> disable;
@@ -27,13 +25,8 @@ internal sealed unsafe class Multisampling
     /// <summary>The switch for the current GL context, or null when the GL library is not found.</summary>
     public static Multisampling? Load()
     {
-        foreach (string name in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (NativeLibrary.TryGetExport(library, "glEnable", out var enable) && NativeLibrary.TryGetExport(library, "glDisable", out var disable))
-                return new Multisampling(enable, disable);
-        }
-        return null;
+        nint enable = GlLibrary.Find("glEnable"), disable = GlLibrary.Find("glDisable");
+        return enable != 0 && disable != 0 ? new Multisampling(enable, disable) : null;
     }
 
     /// <summary>Turns the smoothing on or off for the draws that follow; what is batched so far is drawn first.</summary>

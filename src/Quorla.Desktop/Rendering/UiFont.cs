@@ -48,8 +48,7 @@ public sealed class UiFont : ITextMetrics, IDisposable
         {
             if (sheet.Result is { } s)
             {
-                Texture2D texture;
-                using (s.Levels) texture = TextureCache.Load(s.Levels.Data, s.Levels.Width, s.Levels.Height, s.Levels.Levels, PixelFormat.UncompressedGrayAlpha);
+                var texture = Upload(s.Levels);
                 var font = new Font { BaseSize = BaseSize, GlyphCount = s.Count, GlyphPadding = Padding, Texture = texture, Recs = s.Recs, Glyphs = s.Glyphs };
                 if (texture.Id != 0 && Raylib.IsFontValid(font))
                 {
@@ -62,7 +61,41 @@ public sealed class UiFont : ITextMetrics, IDisposable
         }
     }
 
-    /// <summary>The glyphs of a typeface, drawn into one grey-and-alpha sheet with its mipmaps, not yet a texture.</summary>
+    /// <summary>
+    /// Makes the texture of a sheet of glyph coverage. It is kept in one channel and read as white with that
+    /// coverage as its alpha, half the memory of raylib's grey-and-alpha sheet whose grey is white throughout;
+    /// where the GL call that reads it so is missing, the sheet is widened to grey and alpha first.
+    /// </summary>
+    static unsafe Texture2D Upload(MipChain coverage)
+    {
+        using (coverage)
+        {
+            var glBindTexture = (delegate* unmanaged<uint, uint, void>)GlLibrary.Find("glBindTexture");
+            var glTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)GlLibrary.Find("glTexParameteriv");
+            if (glBindTexture != null && glTexParameteriv != null)
+            {
+                var texture = TextureCache.Load(coverage.Data, coverage.Width, coverage.Height, coverage.Levels, PixelFormat.UncompressedGrayscale);
+                const uint Texture2D = 0x0DE1, SwizzleRgba = 0x8E46;
+                const int One = 1, Red = 0x1903;
+                int* white = stackalloc[] { One, One, One, Red };
+                glBindTexture(Texture2D, texture.Id);
+                glTexParameteriv(Texture2D, SwizzleRgba, white);
+                glBindTexture(Texture2D, 0);
+                return texture;
+            }
+            using var greyAlpha = new MipChain(coverage.Length * 2, coverage.Width, coverage.Height, coverage.Levels);
+            var from = coverage.Bytes;
+            var to = greyAlpha.Bytes;
+            for (int i = 0; i < from.Length; i++)
+            {
+                to[2 * i] = 255;
+                to[2 * i + 1] = from[i];
+            }
+            return TextureCache.Load(greyAlpha.Data, greyAlpha.Width, greyAlpha.Height, greyAlpha.Levels, PixelFormat.UncompressedGrayAlpha);
+        }
+    }
+
+    /// <summary>The glyphs of a typeface, drawn into one sheet of coverage with its mipmaps, not yet a texture.</summary>
     internal sealed unsafe class Sheet
     {
         public required string Name { get; init; }
@@ -108,11 +141,19 @@ public sealed class UiFont : ITextMetrics, IDisposable
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            var levels = TextureCache.MipLevels(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, channels: 2);
+            var levels = TextureCache.MipLevels(Coverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2)), atlas.Width, atlas.Height, channels: 1);
             Raylib.UnloadImage(atlas);
             return new Sheet { Name = Path.GetFileName(path), Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Levels = levels };
         }
         return null;
+    }
+
+    /// <summary>The alpha of a grey-and-alpha sheet; raylib draws its glyphs white, so the alpha is all there is.</summary>
+    internal static byte[] Coverage(ReadOnlySpan<byte> greyAlpha)
+    {
+        var alpha = GC.AllocateUninitializedArray<byte>(greyAlpha.Length / 2);
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[2 * i + 1];
+        return alpha;
     }
 
     static string? Find(string root, string fileName)

@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Quorla.Desktop;
+
+/// <summary>
+/// Gives memory the game no longer uses back to the system every few seconds. Play allocates little, but a
+/// level being built or won allocates in bursts, and the collector would leave that garbage in place until its
+/// next full collection; the C heap keeps what the JIT and the GL driver's shader compiler free inside itself
+/// for reuse. Left alone, the process would stay as large as its busiest moment.
+/// </summary>
+internal static partial class MemoryUpkeep
+{
+    /// <summary>How often it runs: at 60 fps, every five seconds.</summary>
+    public const int EveryFrames = 300;
+
+    /// <summary>Allocated since the last collection, more than this is worth collecting; a steady frame allocates nothing.</summary>
+    const long Burst = 4 << 20;
+
+    static long allocatedAtCollection;
+    static bool noTrim = !OperatingSystem.IsLinux();
+
+    /// <summary>Call after each frame is shown.</summary>
+    public static void AfterFrame(long frame)
+    {
+        if (frame % EveryFrames != 0) return;
+        long allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - allocatedAtCollection > Burst)
+        {
+            // With a small live heap a full compacting collection takes a millisecond or two.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            allocatedAtCollection = GC.GetTotalAllocatedBytes();
+        }
+        TrimNativeHeap();
+    }
+
+    static void TrimNativeHeap()
+    {
+        if (noTrim) return;
+        try { MallocTrim(0); }
+        // Only the GNU C library has it.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { noTrim = true; }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
