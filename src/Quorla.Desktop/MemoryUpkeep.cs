@@ -3,18 +3,18 @@ using System.Runtime.InteropServices;
 namespace Quorla.Desktop;
 
 /// <summary>
-/// Gives memory the game no longer uses back to the system every few seconds. Play allocates little, but a
+/// Gives memory the game no longer uses back to the system every two seconds. Play allocates little, but a
 /// level being built or won allocates in bursts, and the collector would leave that garbage in place until its
 /// next full collection; the C heap keeps what the JIT and the GL driver's shader compiler free inside itself
 /// for reuse. Left alone, the process would stay as large as its busiest moment.
 /// </summary>
 internal static partial class MemoryUpkeep
 {
-    /// <summary>How often it runs: at 60 fps, every five seconds.</summary>
-    public const int EveryFrames = 300;
+    /// <summary>How often it runs: at 60 fps, every two seconds.</summary>
+    public const int EveryFrames = 120;
 
     /// <summary>Allocated since the last collection, more than this is worth collecting; a steady frame allocates nothing.</summary>
-    const long Burst = 4 << 20;
+    const long Burst = 1 << 20;
 
     static long allocatedAtCollection;
     static bool noTrim = !OperatingSystem.IsLinux();

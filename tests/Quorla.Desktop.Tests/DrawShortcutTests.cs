@@ -49,3 +49,15 @@ public sealed class DrawShortcutTests
     public void A_picture_reads_its_mipmaps_only_while_it_is_drawn_shrunk(bool mipmaps, long shrunkAt, long frame, bool pixelForPixel, TextureFilter filter) =>
         Assert.Equal(filter, TextureCache.FilterFor(mipmaps, shrunkAt, frame, pixelForPixel));
 }
+
+public sealed class RasterThreadsTests
+{
+    [Theory]
+    [InlineData(540, 960, 15, 4)]
+    [InlineData(300, 500, 15, 4)]     // a small window keeps four
+    [InlineData(1080, 1920, 15, 15)]  // four times the pixels would want sixteen: as many as there are cores
+    [InlineData(810, 1440, 15, 9)]
+    [InlineData(540, 960, 2, 2)]      // never more than the cores
+    public void The_software_renderer_gets_four_threads_per_540_by_960_of_window(int width, int height, int cores, int threads) =>
+        Assert.Equal(threads, RasterThreads.For(new Cli.WindowSize(width, height), cores));
+}

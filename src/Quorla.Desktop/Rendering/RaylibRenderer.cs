@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         this.font = (font ?? UiFont.Begin()).Finish();
         log.Info($"UI font: {this.font.Name}");
+        if (multisampling == null) log.Info("edge smoothing cannot be switched off between draws: the GL library was not found");
     }
 
     public int TextureCount => textures.Count;
