@@ -87,7 +87,14 @@ sleep_until() { local left; left=$(awk -v t0="$1" -v s="$2" -v now="$(now)" 'BEG
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2) }'; }
 
-echo "first runs (fill the caches, not counted): game $(start "$game" "${game_args[@]}" --frames 3 | cut -d' ' -f1) s, bare $(start "$bare" --frames 3 | cut -d' ' -f1) s"
+# The first starts fill the caches and are not counted. The GL driver keeps the shaders it compiles in the
+# same cache folder, but each start of a few frames leaves it only one shader more (seen here: the game's
+# fifth start is the first that compiles none, and so is about 50 ms quicker); six starts leave it complete.
+warm=()
+for ((i = 0; i < 6; i++)); do
+    warm+=("$(start "$game" "${game_args[@]}" --frames 3 | cut -d' ' -f1)/$(start "$bare" --frames 3 | cut -d' ' -f1)")
+done
+echo "first starts (fill the caches, not counted), game/bare s: ${warm[*]}"
 : >"$work/start.tsv"
 echo "pair  game wall s  peak MiB  |  bare wall s  peak MiB"
 for ((i = 1; i <= pairs; i++)); do
