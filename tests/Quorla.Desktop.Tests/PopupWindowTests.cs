@@ -91,6 +91,8 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) > width * height / 4, "the leave confirmation again");
         game.Key("Return"); // quit
         game.WaitFor(() => Level() == 6, "level 6 after quitting");
+        // The level is stored before the quit is logged, in the same frame.
+        game.WaitFor(() => game.Events().Contains("special_quit"), "the quit logged");
         var events = game.Events();
         foreach (string e in new[] { "special_play", "quit_itl_request", "special_quit" })
             Assert.Equal(1, events.Count(x => x == e));
