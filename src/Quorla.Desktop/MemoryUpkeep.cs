@@ -26,8 +26,9 @@ internal static partial class MemoryUpkeep
         long allocated = GC.GetTotalAllocatedBytes();
         if (allocated - allocatedAtCollection > Burst)
         {
-            // With a small live heap a full compacting collection takes a millisecond or two.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // With a small live heap a full compacting collection takes a millisecond or two; the aggressive
+            // kind also hands back the free space the collector would keep for the next allocations.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             allocatedAtCollection = GC.GetTotalAllocatedBytes();
         }
         TrimNativeHeap();
