@@ -61,3 +61,42 @@ public sealed class RasterThreadsTests
     public void The_software_renderer_gets_four_threads_per_540_by_960_of_window(int width, int height, int cores, int threads) =>
         Assert.Equal(threads, RasterThreads.For(new Cli.WindowSize(width, height), cores));
 }
+
+public sealed class FontSheetTests
+{
+    // The UI font's sheet keeps raylib's alpha alone and is read as white: that holds only while raylib draws
+    // the grey of its sheet white everywhere, clear pixels included (their grey is averaged into the mipmaps).
+    [Fact]
+    public unsafe void Raylib_draws_the_glyph_sheet_white_throughout_so_its_alpha_alone_holds_it()
+    {
+        string path = Directory.EnumerateFiles("/usr/share/fonts", "DejaVuSans-Bold.ttf", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+        var data = File.ReadAllBytes(path);
+        int[] codepoints = [.. Enumerable.Range(32, 95), 0x2026, 0x2605];
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, 96, points, codepoints.Length, FontType.Default);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, 96, 4, 0);
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
+            var sheet = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            int notWhite = 0, visible = 0;
+            for (int i = 0; i < sheet.Length; i += 2)
+            {
+                if (sheet[i] != 255) notWhite++;
+                if (sheet[i + 1] != 0) visible++;
+            }
+            Assert.Equal(0, notWhite);
+            Assert.True(visible > 10_000, $"only {visible} pixels of glyphs were drawn");
+            Assert.Equal(sheet.Length / 2, UiFont.Coverage(sheet).Length);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+        }
+    }
+}

@@ -52,7 +52,7 @@ public sealed class RaylibRenderer : IDisposable
         if (++frames % SweepEveryFrames == 0) textures.Sweep();
     }
 
-    /// <summary>Whether the first thing drawn is an opaque, untinted-alpha, upright picture over the whole screen.</summary>
+    /// <summary>Whether the first thing drawn is an opaque picture, drawn fully opaque and upright, over the whole screen.</summary>
     bool BackdropCovers(int width, int height)
     {
         if (worldList.Items.Count == 0) return false;
