@@ -4,9 +4,9 @@ namespace Quorla.Desktop;
 
 /// <summary>
 /// Switches the multisampled window's edge smoothing on and off between draws. A software GL driver spends
-/// much of a frame smoothing the edges of every quad, sample by sample, yet most of our pictures have a clear
-/// rim, so their quads' edges never show: drawn without it they come out the same, for less work. Where the
-/// GL library cannot be reached the smoothing simply stays on.
+/// much of a frame smoothing the edges of every quad, sample by sample, yet many quads' edges never show: the
+/// backdrop's lie on the window's edges, and pictures with a clear rim blend nothing there. Drawn without it they
+/// come out the same, for less work. Where the GL library cannot be reached the smoothing simply stays on.
 /// </summary>
 internal sealed unsafe class Multisampling
 {
