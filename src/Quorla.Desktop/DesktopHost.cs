@@ -14,6 +14,8 @@ public sealed class DesktopHost
     /// <summary>A frame that took longer than this (a stall, a dragged window) counts as this long, so the game does not jump.</summary>
     public const double LongestFrame = 0.1;
     const double AutomatedFrame = 1.0 / 60.0;
+    /// <summary>The log says once how many of the first frames stepped were drawn: ten seconds' worth at 60 fps.</summary>
+    public const int TellDrawnAfter = 600;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -189,6 +191,7 @@ public sealed class DesktopHost
                 }
                 else IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
                 MemoryUpkeep.AfterFrame(tick, still: renderer.StillFrames > 0);
+                if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");
 
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
