@@ -101,6 +101,7 @@ public sealed class TeachScence : Component
         var screen = World.Platform.Screen;
         if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         levelendUi.SetActive(true);
+        au.Play(GameManager.WinSound);
         anim.Play();
         World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
         {
@@ -118,6 +119,8 @@ public sealed class TeachScence : Component
             var user = UserData.Instance;
             if (user.GetLevel() <= 1) user.SetLevel(2);
         }
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
         World.LoadScene(GameScene.Name);
     }
 
