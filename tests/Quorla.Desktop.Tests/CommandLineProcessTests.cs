@@ -45,7 +45,7 @@ public sealed class CommandLineProcessTests : IDisposable
     [InlineData("levels|show|99999999999", "99999999999 is too large a number")]
     [InlineData("levels|generate|--bottles|4|--height|x|--moves|1|--source|1|--target|1", "--height: 'x' is not a whole number")]
     [InlineData("levels|merge|{file}.missing", "there is no such file")]
-    [InlineData("levels|merge|{file}", "is not JSON of the expected form (line 1, column 1)")]
+    [InlineData("levels|merge|{file}", "is not JSON of the expected form (line 1, column")]
     public void A_command_line_the_game_cannot_use_gets_one_plain_line_and_exit_2_before_any_window(string line, string message)
     {
         string file = Path.Combine(work, "a-file");

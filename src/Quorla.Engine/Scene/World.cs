@@ -127,6 +127,11 @@ public sealed class World
         DeltaTime = (float)Math.Max(0, dt);
         FrameCount++;
         Input.Dispatch(this);
+        if (holdLogPending && !PressesHeld)
+        {
+            holdLogPending = false;
+            Log.Info(PressesCountAgain);
+        }
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates(updateBuffer);
         Scheduler.RunDue();
@@ -146,7 +151,15 @@ public sealed class World
     /// Drops the presses of the next moment: called when a press closes a popup or an ad, so that a double
     /// click or a key pressed twice does not go on to whatever lay beneath.
     /// </summary>
-    public void HoldPresses(float seconds = CloseHoldSeconds) => Input.HoldPresses(Time + seconds);
+    public void HoldPresses(float seconds = CloseHoldSeconds)
+    {
+        Input.HoldPresses(Time + seconds);
+        holdLogPending = true;
+    }
+
+    /// <summary>The line logged when presses count again after a close, for whoever waits on it.</summary>
+    public const string PressesCountAgain = "presses count again after a close";
+    bool holdLogPending;
 
     /// <summary>True while presses are dropped after a close.</summary>
     public bool PressesHeld => Input.PressesHeld(Time);
