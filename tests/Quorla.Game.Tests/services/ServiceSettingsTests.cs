@@ -36,7 +36,7 @@ public class ServiceSettingsTests
 
         Assert.Equal(("", "", "", ""), (s.AdsAppKey, s.AnalyticsApiKey, s.AnalyticsAppToken, s.Token("itlimp")));
         Assert.Equal((1.0, 1.0, 1.0), (s.BannerFill, s.InterstitialFill, s.RewardedFill));
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Messages);
         Assert.Contains("QUORLA_ADS_APP_KEY", line);
         Assert.Contains("QUORLA_ANALYTICS_APP_TOKEN", line);
         Assert.Contains("QUORLA_TOKEN_FIRST_ITLIMP", line);
@@ -56,7 +56,7 @@ public class ServiceSettingsTests
             ServiceSettings.TokenNames.Select(s.Token));
         Assert.Equal((0.0, 0.25, 0.5, 42), (s.BannerFill, s.InterstitialFill, s.RewardedFill, s.Seed));
         Assert.Equal((2.5f, 1f, 10f), (s.RewardedSeconds, s.InterstitialCloseSeconds, s.BannerRefreshSeconds));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Messages);
     }
 
     [Theory]
@@ -73,8 +73,8 @@ public class ServiceSettingsTests
         Assert.Equal(1.0, s.InterstitialFill);
         Assert.False(File.Exists(file));
         Assert.Equal(text, File.ReadAllText(file + ".bad"));
-        Assert.Single(log.Lines, l => l.Contains("could not be read"));
-        Assert.DoesNotContain(log.Lines, l => l.Contains("1a2b3c4d5"));
+        Assert.Single(log.Messages, l => l.Contains("could not be read"));
+        Assert.DoesNotContain(log.Messages, l => l.Contains("1a2b3c4d5"));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class ServiceSettingsTests
 
         Assert.Equal("", s.AdsAppKey);
         Assert.True(File.Exists(file + ".bad"));
-        Assert.Contains(log.Lines, l => l.Contains("far more than the game ever writes"));
+        Assert.Contains(log.Messages, l => l.Contains("far more than the game ever writes"));
     }
 
     [Theory]
@@ -105,13 +105,14 @@ public class ServiceSettingsTests
         var root = System.Text.Json.Nodes.JsonNode.Parse(FullFile)!;
         root[section]![key] = System.Text.Json.Nodes.JsonNode.Parse(value);
         string file = NewFile(root.ToJsonString());
-        var log = new DebugLog();
+        // Stamped at a time whose digits hold "1.5": the value must not be looked for in the time.
+        var log = new DebugLog(clock: () => new DateTime(2026, 12, 25, 20, 45, 51, 552));
         var defaults = ServiceSettings.Load(NewFile(null), Env(), new DebugLog());
 
         var s = ServiceSettings.Load(file, Env(), log);
 
         Assert.True(File.Exists(file));
-        var line = Assert.Single(log.Lines, l => l.Contains("[warn]"));
+        var line = Assert.Single(log.Messages, l => l.Contains("[warn]"));
         Assert.Contains($"\"{section}.{key}\"", line);
         Assert.DoesNotContain(value.Trim('"'), line);
         // The key falls back, the rest of the file (secrets included) is as written.
