@@ -45,7 +45,11 @@ public sealed class TeachScence : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => handAnim.Play(HandArt.ClipName);
+    protected override void Start()
+    {
+        handAnim.Play(HandArt.ClipName);
+        GameStart.TellIfProgressWasSetAside();
+    }
 
     protected override void Update()
     {
