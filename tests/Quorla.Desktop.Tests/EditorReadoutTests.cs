@@ -101,9 +101,7 @@ public sealed partial class EditorReadoutTests
     /// <summary>Each row of `quorla levels verify` by level: solvable, moves, states, sorted at the start, hidden rows.</summary>
     static Dictionary<int, (string Verdict, string Moves, int States, bool Sorted, bool Hidden)> Verify(string levels, int from, int to)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "quorla.dll"), "levels", "verify", "--levels", levels, "--from", $"{from}", "--to", $"{to}" })
-            start.ArgumentList.Add(a);
+        var start = QuorlaProcess.StartInfo("levels", "verify", "--levels", levels, "--from", $"{from}", "--to", $"{to}");
         using var process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(120_000), "quorla levels verify did not finish");

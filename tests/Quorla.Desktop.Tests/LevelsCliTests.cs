@@ -10,14 +10,7 @@ public class LevelsCliTests
 
     static Run Quorla(string[] args, string? dataHome = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quorla.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
+        var start = QuorlaProcess.StartInfo(args);
         if (dataHome != null)
         {
             start.Environment["XDG_DATA_HOME"] = dataHome;
