@@ -72,14 +72,14 @@ public sealed class PrefsTests : IDisposable
         Assert.False(prefs.HasKey("Glimbo_LevelData"));
         Assert.Equal(damaged, File.ReadAllText(StoreFile + ".bad"));
         Assert.False(File.Exists(StoreFile));
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Messages);
         Assert.Contains("[warn]", line);
         Assert.Contains(StoreFile + ".bad", line);
 
         prefs.SetInt("Glimbo_LevelData", 4);
         var reread = new Prefs(StoreFile, log);
         Assert.Equal(4, reread.GetInt("Glimbo_LevelData"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Messages);
     }
 
     [Fact]

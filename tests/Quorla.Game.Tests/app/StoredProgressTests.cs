@@ -47,7 +47,7 @@ public class StoredProgressTests
             Assert.NotNull(GameManager.Instance.m_cellArray);
             Assert.False(GameManager.Instance.isWin);
         }
-        Assert.Single(host.Platform.Log.Lines, l => l.Contains($"stored current level {stored} cannot be played"));
+        Assert.Single(host.Platform.Log.Messages, l => l.Contains($"stored current level {stored} cannot be played"));
     }
 
     [Theory]
@@ -151,7 +151,7 @@ public class StoredProgressTests
         }
 
         Assert.Equal(1, Toasts());
-        Assert.Single(host.Platform.Log.Lines, l => l.Contains("preferences could not be written"));
+        Assert.Single(host.Platform.Log.Messages, l => l.Contains("preferences could not be written"));
         host.Advance(3);
         Assert.Equal(0, Toasts());
     }
