@@ -138,6 +138,32 @@ public class ServiceSettingsTests
         Assert.Equal(("1a2b3c4d5", "APIKEY0000SECRET0001"), (s.AdsAppKey, s.AnalyticsApiKey));
     }
 
+    // A length of 0 would end a video at once or refresh the banner every frame: it takes the default instead.
+    [Theory]
+    [InlineData("rewardedSeconds", "0", 5f, true)]
+    [InlineData("interstitialCloseSeconds", "0", 3f, true)]
+    [InlineData("bannerRefreshSeconds", "0", 30f, true)]
+    [InlineData("bannerRefreshSeconds", "600", 600f, false)]
+    [InlineData("bannerRefreshSeconds", "600.5", 30f, true)]
+    [InlineData("interstitialCloseSeconds", "0.25", 0.25f, false)]
+    public void A_length_in_seconds_is_above_0_and_up_to_600_or_it_takes_its_default(string key, string value, float expected, bool warned)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(FullFile)!;
+        root["ads"]![key] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        var log = new DebugLog();
+
+        var s = ServiceSettings.Load(NewFile(root.ToJsonString()), Env(), log);
+
+        float actual = key switch
+        {
+            "rewardedSeconds" => s.RewardedSeconds,
+            "interstitialCloseSeconds" => s.InterstitialCloseSeconds,
+            _ => s.BannerRefreshSeconds,
+        };
+        Assert.Equal(expected, actual);
+        Assert.Equal(warned ? 1 : 0, log.Messages.Count(l => l.Contains($"\"ads.{key}\"")));
+    }
+
     [Theory]
     [InlineData("always", 1.0)]
     [InlineData("NEVER", 0.0)]
