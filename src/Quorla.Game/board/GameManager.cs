@@ -116,6 +116,7 @@ public sealed partial class GameManager : Component
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
         }
+        App.GameStart.TellIfProgressWasSetAside();
     }
 
     /// <summary>Drops what the long-lived managers still hold of an earlier scene.</summary>
