@@ -150,6 +150,7 @@ public sealed class DesktopHost
             double firstFrameAt = 0;
             double? lastTick = null;
             var windowed = size;
+            var frameTimes = FrameTimeLog.FromEnvironment();
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
             {
                 if (platform.TargetFrameRate != targetFps)
@@ -158,6 +159,7 @@ public sealed class DesktopHost
                     Raylib.SetTargetFPS(targetFps);
                 }
 
+                frameTimes?.Began();
                 bool away = IsAway(platform);
                 if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
                 world.SetPaused(away);
@@ -173,7 +175,11 @@ public sealed class DesktopHost
                 bool changed = renderer.Collect(world);
                 tick++;
 
-                if (pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now))
+                // A still frame can give its drawing time to the memory upkeep: it would show nothing new. Runs of
+                // a fixed number of frames draw every frame and run the upkeep after one.
+                bool upkeep = MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
+                bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
+                if (drawn)
                 {
                     Raylib.BeginDrawing();
                     renderer.Draw();
@@ -189,13 +195,16 @@ public sealed class DesktopHost
                     Raylib.EndDrawing();
                     if (last) exitCode ??= 0;
                 }
-                else IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
-                MemoryUpkeep.AfterFrame(tick, still: renderer.StillFrames > 0);
+                long upkeepFrom = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (upkeep) MemoryUpkeep.Run(tick);
+                frameTimes?.Ended(tick, upkeep ? System.Diagnostics.Stopwatch.GetElapsedTime(upkeepFrom) : TimeSpan.Zero, drawn);
+                if (!drawn) IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
                 if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");
 
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
+            frameTimes?.Save();
             // The frame rate held, for the start-up and frame benchmark in bench/.
             log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first ({tick} stepped)");
             // Automated runs leave the player's remembered size alone.
