@@ -16,6 +16,7 @@ public sealed class DesktopHost
     const double AutomatedFrame = 1.0 / 60.0;
     /// <summary>The log says once how many of the first frames stepped were drawn: ten seconds' worth at 60 fps.</summary>
     public const int TellDrawnAfter = 600;
+    const double StoreArtAfter = 3.0;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -141,7 +142,10 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
-            pictures.Wait();
+            // The first screen takes its pictures as it is built (waiting for any being made); the rest are
+            // made meanwhile.
+            pictures.ContinueWith(t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
+                TaskContinuationOptions.OnlyOnFaulted);
             Startup.Configure(world, options, code => exitCode ??= code);
             var pacer = new FramePacer(skipsStillFrames: !options.IsAutomated && !options.Autoplay);
             if (pacer.SkipsStillFrames) WindowEvents.Install();
@@ -149,6 +153,7 @@ public sealed class DesktopHost
             long frame = 0, tick = 0;
             double firstFrameAt = 0;
             double? lastTick = null;
+            bool firstScreenShown = false;
             var windowed = size;
             var frameTimes = FrameTimeLog.FromEnvironment();
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
@@ -177,6 +182,12 @@ public sealed class DesktopHost
 
                 // A still frame can give its drawing time to the memory upkeep: it would show nothing new. Runs of
                 // a fixed number of frames draw every frame and run the upkeep after one.
+                // New pictures are stored once the first screen stands still, or has moved for a few seconds.
+                if (!firstScreenShown && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > StoreArtAfter))
+                {
+                    firstScreenShown = true;
+                    Quorla.Game.Content.Art.FirstScreenShown();
+                }
                 bool upkeep = MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
                 bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
                 if (drawn)
