@@ -181,6 +181,8 @@ public sealed class DesktopHost
                 if (last) exitCode ??= 0;
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
+            // However the run ends, the game stores what it must keep (a win at its level-end popup).
+            world.Quit();
             // The frame rate held, for the start-up and frame benchmark in bench/.
             log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first");
             // Automated runs leave the player's remembered size alone.
