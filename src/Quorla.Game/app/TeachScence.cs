@@ -107,6 +107,7 @@ public sealed class TeachScence : Component
         UIcamera.SetActive(true);
         FitToWindow();
         levelendUi.SetActive(true);
+        au.Play(GameManager.WinSound);
         anim.Play();
         World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
         {
@@ -128,6 +129,8 @@ public sealed class TeachScence : Component
     public void NextLevel()
     {
         StoreLevelTwo();
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
         World.LoadScene(GameScene.Name);
     }
 
