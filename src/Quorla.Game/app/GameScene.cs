@@ -62,6 +62,7 @@ public static class GameScene
         controller.AddComponent<GameKeys>();
         controller.AddComponent<BottleFocus>();
         controller.AddComponent<BoardFit>();
+        controller.AddComponent<BottleHover>();
         if (editor) EditorTemplate.Build(canvas.Transform);
     }
 

@@ -47,7 +47,11 @@ public sealed class TeachScence : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => handAnim.Play(HandArt.ClipName);
+    protected override void Start()
+    {
+        handAnim.Play(HandArt.ClipName);
+        GameStart.TellIfProgressWasSetAside();
+    }
 
     protected override void Update()
     {
@@ -103,6 +107,7 @@ public sealed class TeachScence : Component
         UIcamera.SetActive(true);
         FitToWindow();
         levelendUi.SetActive(true);
+        au.Play(GameManager.WinSound);
         anim.Play();
         World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
         {
@@ -129,6 +134,8 @@ public sealed class TeachScence : Component
             var user = UserData.Instance;
             if (user.GetLevel() <= 1) user.SetLevel(2);
         }
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
         World.LoadScene(GameScene.Name);
     }
 

@@ -116,6 +116,7 @@ public sealed partial class GameManager : Component
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
         }
+        App.GameStart.TellIfProgressWasSetAside();
     }
 
     /// <summary>Drops what the long-lived managers still hold of an earlier scene.</summary>
@@ -223,6 +224,7 @@ public sealed partial class GameManager : Component
     {
         lastCount = UndoSteps;
         m_onLastButtonClickedEvent?.Invoke(UndoSteps);
+        m_onExtraTubeChanged?.Invoke(ExtraTubeComplete);
         var grid = m_cellArray!;
         var scale = m_bottleArray![0].Transform.LocalScale;
         // Level 2 is the first taught board: two filled bottles and one empty.

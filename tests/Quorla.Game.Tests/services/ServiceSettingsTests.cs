@@ -161,7 +161,7 @@ public class ServiceSettingsTests
             _ => s.BannerRefreshSeconds,
         };
         Assert.Equal(expected, actual);
-        Assert.Equal(warned ? 1 : 0, log.Lines.Count(l => l.Contains($"\"ads.{key}\"")));
+        Assert.Equal(warned ? 1 : 0, log.Messages.Count(l => l.Contains($"\"ads.{key}\"")));
     }
 
     [Theory]
