@@ -26,6 +26,9 @@ public sealed class InputQueue
     /// <summary>True during the frame in which the key went down.</summary>
     public bool WasPressed(Key key) => pressedThisFrame.Contains(key);
 
+    /// <summary>True during a frame in which any key went down.</summary>
+    public bool AnyKeyPressed => pressedThisFrame.Count > 0;
+
     /// <summary>True during the frame in which a pointer press came in, wherever it landed.</summary>
     public bool PointerPressed { get; private set; }
 

@@ -30,8 +30,6 @@ public sealed class TeachScence : Component
     public GameObject UIcamera = null!;
     public Image NextButton = null!;
     public AudioController au = null!;
-    /// <summary>The caption and key label of Next, faded in with its picture.</summary>
-    internal List<GroupFade> m_nextParts = [];
 
     static TeachScence? instance;
 
@@ -51,9 +49,9 @@ public sealed class TeachScence : Component
     {
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
-        if (!input.WasPressed(Key.Enter) && !input.WasPressed(Key.Space)) return;
-        if (levelendUi.ActiveSelf) NextButton.GameObject.GetComponent<Button>()!.Press();
-        else if (TappableBottle() is { } bottle) bottle.OnPress();
+        // At the end the level-end screen takes the keys as a popup does: Next wears Enter.
+        if (levelendUi.ActiveSelf) KeyRoute.Route(levelendUi, input);
+        else if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && TappableBottle() is { } bottle) bottle.OnPress();
     }
 
     /// <summary>The bottle whose tap area is on now (the one the hand shows), or none.</summary>
@@ -102,11 +100,7 @@ public sealed class TeachScence : Component
         if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         levelendUi.SetActive(true);
         anim.Play();
-        World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
-        {
-            NextButton.Color = NextButton.Color with { A = alpha };
-            foreach (var part in m_nextParts) part.Alpha = alpha;
-        });
+        PopupPanel.FadePicture(NextButton, 1f, NextFadeSeconds);
     }
 
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>

@@ -81,6 +81,12 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
     public static bool CoversGame(World world) =>
         current is { IsDestroyed: false } network && network.World == world && network.IsOverlayShowing;
 
+    /// <summary>The full-screen ad over the game of that world, which takes the keys while it shows; none when none is up.</summary>
+    public static GameObject? OverlayOver(World world) =>
+        !CoversGame(world) ? null
+        : current!.m_rewarded.IsOpen ? current.m_rewarded.GameObject
+        : current.m_interstitial.GameObject;
+
     public void Initialize(string appKey)
     {
         Host.Log.Info($"house ads: starting (app key {(appKey.Length > 0 ? "set" : "not set")})");
