@@ -1,4 +1,5 @@
 using Quorla.Engine;
+using Quorla.Game.Content;
 
 namespace Quorla.Game.Services;
 
@@ -59,9 +60,9 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         var network = root.AddComponent<HouseAdNetwork>();
         network.settings = settings;
         network.random = new Random(settings.Seed);
-        network.m_banner = HouseBannerView.Build(root.Transform);
-        network.m_interstitial = HouseInterstitialView.Build(root.Transform);
-        network.m_rewarded = HouseRewardedView.Build(root.Transform);
+        network.m_banner = HouseBannerTemplate.Build(root.Transform);
+        network.m_interstitial = HouseInterstitialTemplate.Build(root.Transform);
+        network.m_rewarded = HouseRewardedTemplate.Build(root.Transform);
         return network;
     }
 
