@@ -16,6 +16,9 @@ internal static partial class MemoryUpkeep
     /// <summary>Allocated since the last collection, more than this is worth collecting; a steady frame allocates nothing.</summary>
     const long Burst = 1 << 20;
 
+    /// <summary>How many times it has run so far.</summary>
+    internal static int Runs { get; private set; }
+
     static long allocatedAtCollection;
     static bool noTrim = !OperatingSystem.IsLinux();
 
@@ -23,6 +26,7 @@ internal static partial class MemoryUpkeep
     public static void AfterFrame(long frame)
     {
         if (frame % EveryFrames != 0) return;
+        Runs++;
         long allocated = GC.GetTotalAllocatedBytes();
         if (allocated - allocatedAtCollection > Burst)
         {

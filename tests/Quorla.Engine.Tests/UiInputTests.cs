@@ -171,6 +171,30 @@ public sealed class UiInputTests : IDisposable
     }
 
     [Fact]
+    public void While_one_button_is_held_another_under_the_mouse_does_not_grow_until_the_press_ends()
+    {
+        var other = UiKit.Button("other", canvas, new Vector2(0, -300));
+        var otherCentre = host.ScreenRectOf(other.GameObject.GetComponent<RectTransform>()!).Center;
+        UiImageCommand OtherPicture()
+        {
+            var list = new List<UiDrawCommand>();
+            host.World.Ui.CollectDraw(list);
+            return (UiImageCommand)list[1];
+        }
+        var rest = OtherPicture().Rect;
+
+        Press(ButtonCentre);
+        host.World.Input.Push(new PointerMove(otherCentre));
+        host.Frame();
+        Assert.Equal(rest, OtherPicture().Rect);
+        Assert.Equal(host.ScreenRectOf(button.GameObject.GetComponent<RectTransform>()!), Picture().Rect);
+
+        Release(otherCentre);
+        Assert.Empty(clicks);
+        Assert.Equal(rest.Width * other.HoverScale, OtherPicture().Rect.Width, 3);
+    }
+
+    [Fact]
     public void A_button_that_cannot_click_is_greyed_out_with_everything_on_it_and_does_not_grow()
     {
         var caption = new GameObject("caption", button.Transform).AddComponent<Label>();

@@ -11,7 +11,11 @@ public static class GameStart
     /// <summary>What the player is told, once per outage, when the data folder stops taking writes.</summary>
     public const string CannotSaveText = "Your progress can't be saved: the data folder can't be written.";
 
+    /// <summary>What the player is told, once, when stored progress or settings could not be read and were set aside.</summary>
+    public const string SetAsideText = "Part of your saved game couldn't be read and was set aside.";
+
     static int? requestedLevel;
+    static bool setAsideUntold;
 
     /// <summary>
     /// Opens the first scene, which goes on through the loader to the tutorial or the game scene. A given
@@ -22,7 +26,8 @@ public static class GameStart
     {
         if (level is { } n && Problem(n) is { } problem) return problem;
         requestedLevel = level;
-        Managers.Track(() => requestedLevel = null);
+        setAsideUntold = false;
+        Managers.Track(() => (requestedLevel, setAsideUntold) = (null, false));
         TellWhenProgressCannotBeSaved(world);
         world.LoadSceneNow(StartScence.SceneName);
         return null;
@@ -35,13 +40,26 @@ public static class GameStart
     internal static int ChooseLevel(World world)
     {
         var levels = LevelManager.Instance;
+        bool repaired;
         using (world.Prefs.Batch())
         {
             if (requestedLevel is { } chosen) levels.SetNowLevel(chosen);
             requestedLevel = null;
-            levels.RepairNowLevel();
+            repaired = levels.RepairNowLevel();
         }
+        setAsideUntold = world.Prefs.SetAsideOnLoad || UserData.Instance.SetAsideAtStart || repaired;
         return levels.GetNowLevel();
+    }
+
+    /// <summary>
+    /// Called by the first scene the player sees (the tutorial or the game): when stored progress was set
+    /// aside at the start, a toast says so, once a run. The log has the details.
+    /// </summary>
+    internal static void TellIfProgressWasSetAside()
+    {
+        if (!setAsideUntold) return;
+        setAsideUntold = false;
+        Toast.Show(SetAsideText);
     }
 
     /// <summary>

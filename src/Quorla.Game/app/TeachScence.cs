@@ -30,6 +30,8 @@ public sealed class TeachScence : Component
     public GameObject UIcamera = null!;
     public Image NextButton = null!;
     public AudioController au = null!;
+    Vector3? sceneScale;
+    ShapeWatch shape;
 
     static TeachScence? instance;
 
@@ -43,10 +45,15 @@ public sealed class TeachScence : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => handAnim.Play(HandArt.ClipName);
+    protected override void Start()
+    {
+        handAnim.Play(HandArt.ClipName);
+        GameStart.TellIfProgressWasSetAside();
+    }
 
     protected override void Update()
     {
+        if (levelendUi.ActiveSelf && shape.Changed(World.Platform.Screen)) FitToWindow();
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
         // At the end the level-end screen takes the keys as a popup does: Next wears Enter.
@@ -96,11 +103,19 @@ public sealed class TeachScence : Component
     public void LevelEnd()
     {
         UIcamera.SetActive(true);
-        var screen = World.Platform.Screen;
-        if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        FitToWindow();
         levelendUi.SetActive(true);
         anim.Play();
         PopupPanel.FadePicture(NextButton, 1f, NextFadeSeconds);
+    }
+
+    /// <summary>The stars at double size on screens narrower than 9:16, else at the scene's size; again whenever the window changes shape.</summary>
+    void FitToWindow()
+    {
+        var screen = World.Platform.Screen;
+        shape.Changed(screen);
+        sceneScale ??= anim.Transform.LocalScale;
+        anim.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : sceneScale.Value;
     }
 
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>

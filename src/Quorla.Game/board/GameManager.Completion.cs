@@ -12,6 +12,9 @@ public sealed partial class GameManager
     internal const string EndPopupName = "LevelEndPopup";
     internal const int BurstKinds = 5;
 
+    /// <summary>The won board's popup while it waits for its moment.</summary>
+    private DelayedCall? endPopupCall;
+
     /// <summary>Marks column <paramref name="index"/> when it is full of one revealed colour.</summary>
     private void ChangeBottleColor(int index)
     {
@@ -53,13 +56,30 @@ public sealed partial class GameManager
             }
         }
         isWin = true;
-        Invoke(ShowEndPopup, EndPopupDelay);
+        endPopupCall = Invoke(ShowEndPopup, EndPopupDelay);
         EndConfettController.Instance!.Play();
         m_winEvent?.Invoke();
     }
 
+    /// <summary>
+    /// A board built afresh is not won. A replay or a new level in the moment between a win and its popup
+    /// takes that win with it: its popup must not open over the new board (nor a second one stack on the
+    /// next win's), and its rain stops.
+    /// </summary>
+    private void DropWin()
+    {
+        if (endPopupCall is { IsPending: true } pending)
+        {
+            pending.Cancel();
+            EndConfettController.Instance?.Stop();
+        }
+        endPopupCall = null;
+        isWin = false;
+    }
+
     private void ShowEndPopup()
     {
+        endPopupCall = null;
         int level = levels.GetNowLevel();
         // A special level takes its bottle count from the next ordinary level, so none is offered after the last one.
         if (level % 5 == 0 && level <= 9999 && levels.GetLevel(level + 1) != null) m_isSpecial = true;

@@ -116,6 +116,7 @@ public sealed partial class GameManager : Component
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
         }
+        App.GameStart.TellIfProgressWasSetAside();
     }
 
     /// <summary>Drops what the long-lived managers still hold of an earlier scene.</summary>
@@ -183,7 +184,7 @@ public sealed partial class GameManager : Component
         int n = b0 + (m_addClickedCound > 0 ? 1 : 0);
         int c = m_bottleChildCount;
         int k = m_bottleCount;
-        isWin = false;
+        DropWin();
         m_cellArray = new CellItem?[n, c];
         m_bottleArray = new GameObject[n];
         string bottleName = BottleTemplateFor(k);

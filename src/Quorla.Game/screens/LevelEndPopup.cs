@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Services;
@@ -28,6 +29,9 @@ public sealed class LevelEndPopup : PopupPanel
     internal My_Animator animator = null!;
     internal int m_emoteIndex;
     internal Tween? tweener;
+    /// <summary>The stars' size as the template made them, for windows that are not narrow.</summary>
+    Vector3? templateScale;
+    ShapeWatch shape;
 
     // The popup is laid out by its template; filling the anchors is not wanted.
     protected override void Start() { }
@@ -37,15 +41,28 @@ public sealed class LevelEndPopup : PopupPanel
         animator.Play();
         gamer.SetUICamera();
         LightRot();
-        var screen = World.Platform.Screen;
-        if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect)
-            animator.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        FitToWindow();
         m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
         SetPictureAlpha(m_nextSpri, 0f);
         FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() => m_nextbtn.Interactable = true);
         m_nextbtn.OnClick.RemoveAllListeners();
         m_nextbtn.OnClick.AddListener(OnNextButtonClicked);
+    }
+
+    // Open while the window changes shape, the stars take the size a popup opened at the new shape has.
+    protected override void Update()
+    {
+        if (shape.Changed(World.Platform.Screen)) FitToWindow();
+    }
+
+    /// <summary>The stars at double size on screens narrower than 9:16, else at the template's size.</summary>
+    void FitToWindow()
+    {
+        var screen = World.Platform.Screen;
+        shape.Changed(screen);
+        templateScale ??= animator.Transform.LocalScale;
+        animator.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : templateScale.Value;
     }
 
     public override void HidePanel()

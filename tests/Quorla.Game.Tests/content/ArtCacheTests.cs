@@ -74,6 +74,28 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Another_builds_folder_is_removed_once_no_run_has_written_to_it_for_a_day()
+    {
+        string art = Path.Combine(root, "art");
+        string stale = OtherBuild(art, "stale build", DateTime.UtcNow.AddDays(-3));
+        string recent = OtherBuild(art, "recent build", DateTime.UtcNow.AddHours(-1));
+
+        new ArtCache(root).Get("star", () => Art.Star);
+
+        Assert.False(Directory.Exists(stale), "a build unused for three days keeps its pictures");
+        Assert.True(File.Exists(Path.Combine(recent, "star.px")), "a build used an hour ago lost its pictures");
+        Assert.Single(Directory.EnumerateFiles(art, "star.px", SearchOption.AllDirectories), f => !f.StartsWith(recent, StringComparison.Ordinal));
+    }
+
+    static string OtherBuild(string art, string name, DateTime lastWritten)
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(art, name)).FullName;
+        File.WriteAllText(Path.Combine(folder, "star.px"), "an older build's picture");
+        Directory.SetLastWriteTimeUtc(folder, lastWritten);
+        return folder;
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_still_gives_the_pictures()
     {
         string blocked = Path.Combine(root, "a file");
