@@ -41,7 +41,7 @@ public sealed class DesktopHost
         try { dataFolder = DataFolder.Resolve(options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refuse($"the data folder {options.DataDir ?? "(the default one)"} cannot be used: {e.Message}", DesktopCommand.UsageError);
+            return Refuse($"the data folder {options.DataDir ?? "(the default one)"} cannot be used: {IoReason.Of(e, Path.Combine(options.DataDir ?? ".", "x"))}", DesktopCommand.UsageError);
         }
         using var held = DataFolderLock.TryTake(dataFolder, out string problem, out bool busy);
         if (held == null) return Refuse(problem, busy ? 1 : DesktopCommand.UsageError);
@@ -71,7 +71,7 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return $"the folder {dir} cannot be made: {e.Message}";
+            return $"the folder {dir} cannot be made: {IoReason.Of(e, Path.Combine(dir, "x"))}";
         }
     }
 
@@ -250,7 +250,7 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"screenshot could not be saved to {path}: {e.Message}");
+            log.Error($"screenshot could not be saved to {path}: {IoReason.Of(e, path)}");
             return false;
         }
         finally { Raylib.UnloadImage(image); }

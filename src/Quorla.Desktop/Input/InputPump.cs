@@ -31,6 +31,7 @@ public sealed class InputPump
         foreach (bool down in ButtonChanges(buttonDown, presses, downNow))
             input.Push(down ? new PointerDown(pointer) : new PointerUp(pointer));
         buttonDown = downNow;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.Push(new SecondaryDown(pointer));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Push(new Wheel(pointer, wheel));
 

@@ -52,6 +52,12 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>Where the mouse was last seen over the window, in screen pixels; none until it moves there.</summary>
+    public Vector2? Pointer => pointer;
+
+    /// <summary>True when something of the UI that takes presses lies under the screen point.</summary>
+    public bool IsOver(Vector2 screen) => HitTest(screen) != null;
+
     /// <summary>The button under the mouse (drawn a little bigger), or none.</summary>
     public Button? Hovered => hoveredButton is { IsActiveAndEnabled: true } b ? b : null;
 

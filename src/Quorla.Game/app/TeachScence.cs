@@ -105,6 +105,7 @@ public sealed class TeachScence : Component
         UIcamera.SetActive(true);
         FitToWindow();
         levelendUi.SetActive(true);
+        au.Play(GameManager.WinSound);
         anim.Play();
         PopupPanel.FadePicture(NextButton, 1f, NextFadeSeconds);
     }
@@ -127,6 +128,8 @@ public sealed class TeachScence : Component
             var user = UserData.Instance;
             if (user.GetLevel() <= 1) user.SetLevel(2);
         }
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
         World.LoadScene(GameScene.Name);
     }
 

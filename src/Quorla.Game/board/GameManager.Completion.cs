@@ -8,6 +8,7 @@ namespace Quorla.Game.Board;
 public sealed partial class GameManager
 {
     internal const int SortedSound = 3;
+    internal const int WinSound = 4;
     internal const float EndPopupDelay = 1.2f;
     internal const string EndPopupName = "LevelEndPopup";
     internal const int BurstKinds = 5;
@@ -90,6 +91,7 @@ public sealed partial class GameManager
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
         }
         AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
+        audio.Play(WinSound);
         uimanager.ShowPopup(EndPopupName);
     }
 }

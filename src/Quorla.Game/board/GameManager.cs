@@ -224,6 +224,7 @@ public sealed partial class GameManager : Component
     {
         lastCount = UndoSteps;
         m_onLastButtonClickedEvent?.Invoke(UndoSteps);
+        m_onExtraTubeChanged?.Invoke(ExtraTubeComplete);
         var grid = m_cellArray!;
         var scale = m_bottleArray![0].Transform.LocalScale;
         // Level 2 is the first taught board: two filled bottles and one empty.

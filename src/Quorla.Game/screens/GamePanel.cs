@@ -34,6 +34,9 @@ public sealed class GamePanel : Panel
     internal GameObject m_lastVideoObj = null!;
     internal Label m_addCount = null!;
     internal GameObject m_addVideoObj = null!;
+    /// <summary>Shown in place of the count or the video mark once every cell of the extra tube is open.</summary>
+    internal GameObject m_addCompleteObj = null!;
+    bool tubeComplete;
     internal float distance;
     /// <summary>Where the template put the menu, replay, undo, tube and back buttons.</summary>
     Vector2[]? homes;
@@ -59,6 +62,8 @@ public sealed class GamePanel : Panel
         gamer.m_onSpecialLevelSet = ChangeButton;
         gamer.m_onLastButtonClickedEvent = LastCountListener;
         gamer.m_onAddButtonClickedEvent = AddCountListener;
+        gamer.m_onExtraTubeChanged = ExtraTubeListener;
+        tubeComplete = gamer.ExtraTubeComplete;
 
         AddCountListener(gamer.AddCount);
         int level = LevelManager.Instance.GetNowLevel();
@@ -118,7 +123,21 @@ public sealed class GamePanel : Panel
 
     private void LastCountListener(int count) => ShowCount(m_lastCount, m_lastVideoObj, count);
 
-    private void AddCountListener(int count) => ShowCount(m_addCount, m_addVideoObj, count);
+    private void AddCountListener(int count)
+    {
+        ShowCount(m_addCount, m_addVideoObj, count);
+        if (!tubeComplete) return;
+        // Nothing more can be added: no count to spend and no video to watch, only the finished tube.
+        m_addCount.GameObject.SetActive(false);
+        m_addVideoObj.SetActive(false);
+    }
+
+    private void ExtraTubeListener(bool complete)
+    {
+        tubeComplete = complete;
+        m_addCompleteObj.SetActive(complete);
+        AddCountListener(gamer.AddCount);
+    }
 
     // With none left, the badge gives way to the mark of a rewarded video that brings more.
     static void ShowCount(Label badge, GameObject videoMark, int count)

@@ -49,6 +49,7 @@ internal sealed class HouseInterstitialView : Component
     {
         if (!IsOpen) return;
         GameObject.SetActive(false);
+        World.HoldPresses();
         var closed = onClose;
         onClick = onClose = null;
         closed?.Invoke();

@@ -62,6 +62,7 @@ internal sealed class HouseRewardedView : Component
     {
         if (!IsOpen) return;
         GameObject.SetActive(false);
+        World.HoldPresses();
         onEarned = null;
         var closed = onClose;
         onClose = null;

@@ -21,9 +21,14 @@ static class PopupHarness
         return game;
     }
 
-    /// <summary>Opens the popup through the panel manager and runs frames until it has faded in and takes presses.</summary>
+    /// <summary>
+    /// Opens the popup through the panel manager and runs frames until it has faded in and takes presses. A
+    /// player's press that opens one comes after the moment in which presses are dropped once something
+    /// closed, so this does too.
+    /// </summary>
     public static T Open<T>(this GameSceneHarness game, string name) where T : Panel
     {
+        game.WaitOutCloseHold();
         UIManager.Instance.ShowPopup(name);
         game.Host.Frame();
         game.WaitForTopPopup();

@@ -11,12 +11,14 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal static class HouseInterstitialTemplate
 {
+    internal static readonly Vector2 CardSize = new(860f, 1240f);
+
     public static HouseInterstitialView Build(Transform canvas)
     {
         var go = HouseAdViews.Overlay("Interstitial", canvas);
         var view = go.AddComponent<HouseInterstitialView>();
 
-        var card = Kit.Card(go.Transform, new Vector2(860f, 1240f));
+        var card = Kit.Card(go.Transform, CardSize);
         var top = new Vector2(0.5f, 1f);
         HouseAdViews.Text(card.Transform, "Title", "QUORLA", 120f, new Vector2(740f, 160f), top, new Vector2(0f, -180f));
         HouseAdViews.Monsters(card.Transform, top, new Vector2(0f, -380f), 0, 3, 5);
@@ -37,7 +39,7 @@ internal static class HouseInterstitialTemplate
         view.m_card.PressedScale = 0.99f;
         view.m_card.OnClick.AddListener(view.Clicked);
 
-        view.m_close = HouseAdViews.CloseButton(go.Transform, out view.m_closeLabel);
+        view.m_close = HouseAdViews.CloseButton(go.Transform, CardSize, out view.m_closeLabel);
         view.m_close.OnClick.AddListener(view.Close);
         go.SetActive(false);
         return view;

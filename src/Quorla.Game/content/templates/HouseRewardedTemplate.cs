@@ -10,12 +10,14 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal static class HouseRewardedTemplate
 {
+    internal static readonly Vector2 CardSize = new(860f, 1000f);
+
     public static HouseRewardedView Build(Transform canvas)
     {
         var go = HouseAdViews.Overlay("Rewarded", canvas);
         var view = go.AddComponent<HouseRewardedView>();
 
-        var card = Kit.Card(go.Transform, new Vector2(860f, 1000f));
+        var card = Kit.Card(go.Transform, CardSize);
         var top = new Vector2(0.5f, 1f);
         HouseAdViews.Text(card.Transform, "Title", "Reward video", 72f, new Vector2(740f, 120f), top, new Vector2(0f, -120f));
         HouseAdViews.Monsters(card.Transform, top, new Vector2(0f, -300f), 2, 6, 4);
@@ -27,7 +29,7 @@ internal static class HouseRewardedTemplate
         view.m_fill.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(0f, 260f), middle);
         view.m_status = HouseAdViews.Text(card.Transform, "Status", "", 44f, new Vector2(740f, 80f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
 
-        view.m_close = HouseAdViews.CloseButton(go.Transform, out _);
+        view.m_close = HouseAdViews.CloseButton(go.Transform, CardSize, out _);
         view.m_close.OnClick.AddListener(view.Close);
         go.SetActive(false);
         return view;
