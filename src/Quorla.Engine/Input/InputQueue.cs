@@ -27,6 +27,9 @@ public sealed class InputQueue
 
     public void Push(InputEvent e) => pending.Enqueue(e);
 
+    /// <summary>Events waiting for the next frame.</summary>
+    public int Count => pending.Count;
+
     /// <summary>True during the frame in which the key went down.</summary>
     public bool WasPressed(Key key) => key != Key.None && pressedThisFrame == key;
 
