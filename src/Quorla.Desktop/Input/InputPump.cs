@@ -17,14 +17,18 @@ public sealed class InputPump
     /// <summary>True once Ctrl+Q has been pressed: the host ends the run as if the window were closed.</summary>
     public bool QuitPressed { get; private set; }
 
-    public void Pump(InputQueue input)
+    /// <summary>Hands over what came since the last input frame; true when it was more than the pointer moving.</summary>
+    public bool Pump(InputQueue input)
     {
         FullscreenToggled = false;
+        int before = input.Count;
+        bool moved = false;
         var pointer = Raylib.GetMousePosition();
         if (lastPointer != pointer)
         {
             input.Push(new PointerMove(pointer));
             lastPointer = pointer;
+            moved = true;
         }
         bool downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         int presses = PressCounter.Installed ? PressCounter.Take() : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
@@ -45,6 +49,7 @@ public sealed class InputPump
             if (c < 32 || c == 127 || !Rune.IsValid(c)) continue;
             foreach (char ch in char.ConvertFromUtf32(c)) input.Push(new TextTyped(ch));
         }
+        return input.Count - before > (moved ? 1 : 0) || FullscreenToggled || QuitPressed;
     }
 
     /// <summary>

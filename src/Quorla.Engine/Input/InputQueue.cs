@@ -27,11 +27,17 @@ public sealed class InputQueue
 
     public void Push(InputEvent e) => pending.Enqueue(e);
 
+    /// <summary>Events waiting for the next frame.</summary>
+    public int Count => pending.Count;
+
     /// <summary>True during the frame in which the key went down.</summary>
     public bool WasPressed(Key key) => key != Key.None && pressedThisFrame == key;
 
     /// <summary>The key of this frame, or <see cref="Key.None"/>.</summary>
     public Key KeyThisFrame => pressedThisFrame;
+
+    /// <summary>True during a frame in which any key went down.</summary>
+    public bool AnyKeyPressed => pressedThisFrame != Key.None;
 
     /// <summary>True during the frame in which a pointer press came in, wherever it landed.</summary>
     public bool PointerPressed { get; private set; }

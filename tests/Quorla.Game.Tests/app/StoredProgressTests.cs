@@ -127,7 +127,7 @@ public class StoredProgressTests
         else
         {
             UIManager.Instance.ShowPopup(SurePopup.Name);
-            host.Frame();
+            host.Advance(PopupPanel.FadeInSeconds + 0.1); // it takes presses once it has faded in
             host.Click(host.World.AllObjects().Select(o => o.GetComponent<SurePopup>()).First(p => p != null)!.m_quitButton);
         }
 

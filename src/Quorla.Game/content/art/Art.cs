@@ -68,6 +68,7 @@ public static class Art
         jobs.Add(KitArt.Prepare);
         jobs.Add(PopupArt.Prepare);
         jobs.Add(CelebrationArt.Prepare);
+        disk?.MarkUsed();
         // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
         // a pool of threads woken for it would only take memory.
         if (disk is { HasPictures: true }) jobs.ForEach(job => job());

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
-using Quorla.Game.Content;
-
-namespace Quorla.Game.Services;
+namespace Quorla.Game.Content;
 
 /// <summary>What the house ads' views share beyond the kit: their colours, a row of monsters and the close button.</summary>
 internal static class HouseAdViews
