@@ -50,7 +50,7 @@ internal static class HouseAdViews
     /// </summary>
     public static Button CloseButton(Transform overlay, Vector2 cardSize, out Label label)
     {
-        var button = Kit.Button(overlay, "Close", "×", style: ButtonStyle.Round, size: new Vector2(CloseSize, CloseSize));
+        var button = Kit.Button(overlay, "Close", "×", style: ButtonStyle.Round, key: Key.Escape, size: new Vector2(CloseSize, CloseSize));
         float inset = CloseSize / 2f + CloseInset;
         button.Rect().At(new Vector2(0.5f, 0.5f), cardSize / 2f - new Vector2(inset, inset), new Vector2(0.5f, 0.5f));
         label = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
