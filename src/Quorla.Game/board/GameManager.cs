@@ -223,10 +223,11 @@ public sealed partial class GameManager : Component
     {
         lastCount = UndoSteps;
         m_onLastButtonClickedEvent?.Invoke(UndoSteps);
+        MoveCount = 0;
         var grid = m_cellArray!;
         var scale = m_bottleArray![0].Transform.LocalScale;
         // Level 2 is the first taught board: two filled bottles and one empty.
-        int filled = levels.GetNowLevel() == 2 ? m_bottleArrayLength - 1 : m_bottleArrayLength - 2;
+        int filled = BoardLevel == 2 ? m_bottleArrayLength - 1 : m_bottleArrayLength - 2;
         int b = 0, a = 0;
         for (int index = 0; index < m_bottleArrayLength * m_bottleCount; index++)
         {

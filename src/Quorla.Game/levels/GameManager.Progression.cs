@@ -8,6 +8,7 @@ public sealed partial class GameManager
     /// <summary>Fills the generator's fields for the current ordinary level.</summary>
     private void SetLevel()
     {
+        LeaveDailyMode();
         m_onSpecialLevelSet?.Invoke(false);
         m_bottleCount = 4;
         m_bottleChildCount = 5;
@@ -34,10 +35,16 @@ public sealed partial class GameManager
     /// <summary>Sets up, generates and builds the current special level.</summary>
     public void SetSpecialLevel()
     {
+        LeaveDailyMode();
         m_onSpecialLevelSet?.Invoke(true);
         m_addClickedCound = 0;
         m_lastArray.Clear();
-        CopyRecord(levels.GetSpecialLevel());
+        // The best of the level that offered this one lands with the special level's number.
+        using (World.Prefs.Batch())
+        {
+            KeepWin();
+            CopyRecord(levels.GetSpecialLevel());
+        }
         CreatLevelData();
         RePlay();
     }
@@ -49,12 +56,13 @@ public sealed partial class GameManager
         m_lastArray.Clear();
         int next = levels.GetNowLevel() + 1;
         if (levels.GetLevel(next) == null) return;
-        // The new current level and the raised reached level land in one write, so a kill between the two
-        // can never leave the reached level behind for good.
+        // The new current level, the raised reached level and the best of the level won land in one write,
+        // so a kill between them can never leave one behind for good.
         using (World.Prefs.Batch())
         {
             levels.SetNowLevel(next);
             if (levels.GetNowLevel() > user.GetLevel()) user.SetLevel(user.GetLevel() + 1);
+            KeepWin();
         }
         SetLevel();
         CreatLevelData();
@@ -74,6 +82,9 @@ public sealed partial class GameManager
     /// <summary>Lays out the layout last generated again: same start, extra bottle kept, undo history gone.</summary>
     public void RePlay()
     {
+        // A won board is being left (after the last level, its closing message leads here): keep its best.
+        KeepWin();
+        LastWin = null;
         m_lastArray.Clear();
         if (m_cellArray != null)
         {
