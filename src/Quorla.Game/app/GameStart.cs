@@ -12,17 +12,20 @@ public static class GameStart
     public const string CannotSaveText = "Your progress can't be saved: the data folder can't be written.";
 
     static int? requestedLevel;
+    static bool dailyRequested;
 
     /// <summary>
     /// Opens the first scene, which goes on through the loader to the tutorial or the game scene. A given
     /// <paramref name="level"/> becomes the current level once the loader has started the services.
     /// Returns a message and changes nothing when the level does not exist.
     /// </summary>
-    public static string? Open(World world, int? level)
+    /// <param name="daily">Open today's puzzle rather than the current level, which stays as it is.</param>
+    public static string? Open(World world, int? level, bool daily = false)
     {
         if (level is { } n && Problem(n) is { } problem) return problem;
         requestedLevel = level;
-        Managers.Track(() => requestedLevel = null);
+        dailyRequested = daily;
+        Managers.Track(() => (requestedLevel, dailyRequested) = (null, false));
         TellWhenProgressCannotBeSaved(world);
         world.LoadSceneNow(StartScence.SceneName);
         return null;
@@ -42,6 +45,17 @@ public static class GameStart
             levels.RepairNowLevel();
         }
         return levels.GetNowLevel();
+    }
+
+    /// <summary>Whether the run asked for today's puzzle: the loader then opens the game scene whatever the level.</summary>
+    internal static bool DailyRequested => dailyRequested;
+
+    /// <summary>True once, for the game scene that should open on today's puzzle.</summary>
+    internal static bool TakeDailyRequest()
+    {
+        bool asked = dailyRequested;
+        dailyRequested = false;
+        return asked;
     }
 
     /// <summary>

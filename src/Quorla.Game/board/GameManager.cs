@@ -100,7 +100,8 @@ public sealed partial class GameManager : Component
         Clear();
         uimanager.ShowPanel(GamePanelName);
         SetCamera();
-        if (levels.GetNowLevel() < LevelManager.SpecialOffset + 1)
+        if (App.GameStart.TakeDailyRequest()) PlayDaily();
+        else if (levels.GetNowLevel() < LevelManager.SpecialOffset + 1)
         {
             SetLevel();
             CreatLevelData();
