@@ -14,6 +14,8 @@ public sealed class DesktopHost
     /// <summary>A frame that took longer than this (a stall, a dragged window) counts as this long, so the game does not jump.</summary>
     public const double LongestFrame = 0.1;
     const double AutomatedFrame = 1.0 / 60.0;
+    /// <summary>The log says once how many of the first frames stepped were drawn: ten seconds' worth at 60 fps.</summary>
+    public const int TellDrawnAfter = 600;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -41,7 +43,7 @@ public sealed class DesktopHost
         try { dataFolder = DataFolder.Resolve(options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refuse($"the data folder {options.DataDir ?? "(the default one)"} cannot be used: {e.Message}", DesktopCommand.UsageError);
+            return Refuse($"the data folder {options.DataDir ?? "(the default one)"} cannot be used: {IoReason.Of(e, Path.Combine(options.DataDir ?? ".", "x"))}", DesktopCommand.UsageError);
         }
         using var held = DataFolderLock.TryTake(dataFolder, out string problem, out bool busy);
         if (held == null) return Refuse(problem, busy ? 1 : DesktopCommand.UsageError);
@@ -71,7 +73,7 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return $"the folder {dir} cannot be made: {e.Message}";
+            return $"the folder {dir} cannot be made: {IoReason.Of(e, Path.Combine(dir, "x"))}";
         }
     }
 
@@ -141,9 +143,12 @@ public sealed class DesktopHost
         {
             pictures.Wait();
             Startup.Configure(world, options, code => exitCode ??= code);
+            var pacer = new FramePacer(skipsStillFrames: !options.IsAutomated && !options.Autoplay);
+            if (pacer.SkipsStillFrames) WindowEvents.Install();
             int targetFps = -1;
-            long frame = 0;
+            long frame = 0, tick = 0;
             double firstFrameAt = 0;
+            double? lastTick = null;
             var windowed = size;
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
             {
@@ -156,33 +161,43 @@ public sealed class DesktopHost
                 bool away = IsAway(platform);
                 if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
                 world.SetPaused(away);
-                if (!away) input.Pump(world.Input);
+                if (!away) ReadInput(input, world);
                 else input.Drain();
-                if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
 
-                double dt = options.IsAutomated ? AutomatedFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                // A frame covers the time since the last one began, drawn or not.
+                double now = Raylib.GetTime();
+                double dt = options.IsAutomated ? AutomatedFrame : Math.Min(now - (lastTick ?? now), LongestFrame);
+                lastTick = now;
                 if (!away) world.Step(dt);
                 shake.Tick((float)dt, world.MainCamera);
+                bool changed = renderer.Collect(world);
+                tick++;
 
-                Raylib.BeginDrawing();
-                renderer.Draw(world);
-                frame++;
-                if (frame == 1)
+                if (pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now))
                 {
-                    firstFrameAt = Raylib.GetTime();
-                    log.Info("first frame drawn");
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    frame++;
+                    if (frame == 1)
+                    {
+                        firstFrameAt = Raylib.GetTime();
+                        log.Info("first frame drawn");
+                    }
+                    bool last = frame == options.FrameLimit;
+                    if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
+                    // Shows the frame, waits out the rest of its time and reads the input that came meanwhile.
+                    Raylib.EndDrawing();
+                    if (last) exitCode ??= 0;
                 }
-                bool last = frame == options.FrameLimit;
-                if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
-                Raylib.EndDrawing();
-                MemoryUpkeep.AfterFrame(frame);
+                else IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
+                MemoryUpkeep.AfterFrame(tick, still: renderer.StillFrames > 0);
+                if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");
 
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (last) exitCode ??= 0;
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
             // The frame rate held, for the start-up and frame benchmark in bench/.
-            log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first");
+            log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first ({tick} stepped)");
             // Automated runs leave the player's remembered size alone.
             if (!options.IsAutomated) sizes.Save(windowed);
             return exitCode ?? 0;
@@ -192,6 +207,37 @@ public sealed class DesktopHost
             renderer.Dispose();
             sound?.Dispose();
             Raylib.CloseAudioDevice();
+        }
+    }
+
+    /// <summary>Hands the input to the world; true when it was more than the pointer moving.</summary>
+    static bool ReadInput(InputPump input, World world)
+    {
+        bool woke = input.Pump(world.Input);
+        if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+        return woke;
+    }
+
+    /// <summary>
+    /// Spends the rest of an undrawn frame's time waiting for the window system. A press, key, wheel turn or
+    /// typed text ends the wait at once, so it is answered in the frame that follows without waiting out this
+    /// one; the pointer merely moving waits for the frame's end. Input is read in raylib's frames as always:
+    /// each read follows a fresh <c>PollInputEvents</c> and is followed by one.
+    /// </summary>
+    static void IdleUntil(double deadline, InputPump input, World world, bool away)
+    {
+        while (true)
+        {
+            Raylib.PollInputEvents();
+            double left = deadline - Raylib.GetTime();
+            if (left <= 0) return;
+            WindowEvents.Wait(left);
+            if (away) continue;
+            if (ReadInput(input, world))
+            {
+                Raylib.PollInputEvents();
+                return;
+            }
         }
     }
 
@@ -250,7 +296,7 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"screenshot could not be saved to {path}: {e.Message}");
+            log.Error($"screenshot could not be saved to {path}: {IoReason.Of(e, path)}");
             return false;
         }
         finally { Raylib.UnloadImage(image); }

@@ -3,26 +3,39 @@ using System.Runtime.InteropServices;
 namespace Quorla.Desktop;
 
 /// <summary>
-/// Gives memory the game no longer uses back to the system every two seconds. Play allocates little, but a
+/// Gives memory the game no longer uses back to the system at quiet moments. Play allocates little, but a
 /// level being built or won allocates in bursts, and the collector would leave that garbage in place until its
 /// next full collection; the C heap keeps what the JIT and the GL driver's shader compiler free inside itself
-/// for reuse. Left alone, the process would stay as large as its busiest moment.
+/// for reuse. Left alone, the process would stay as large as its busiest moment. The collection blocks the
+/// frame it runs in, so it waits for a frame that shows nothing new (the board standing still, a level laid
+/// out and settled): a frame later nothing has moved that the pause could make stutter.
 /// </summary>
 internal static partial class MemoryUpkeep
 {
-    /// <summary>How often it runs: at 60 fps, every two seconds.</summary>
+    /// <summary>The least time between two upkeeps: at 60 fps, two seconds.</summary>
     public const int EveryFrames = 120;
 
     /// <summary>Allocated since the last collection, more than this is worth collecting; a steady frame allocates nothing.</summary>
     const long Burst = 1 << 20;
 
     static long allocatedAtCollection;
+    static long lastUpkeep;
     static bool noTrim = !OperatingSystem.IsLinux();
 
-    /// <summary>Call after each frame is shown.</summary>
-    public static void AfterFrame(long frame)
+    /// <summary>How many times it has run so far.</summary>
+    internal static int Runs { get; private set; }
+
+    /// <summary>Whether the last call ran the upkeep (for the frame-time log).</summary>
+    public static bool RanLast { get; private set; }
+
+    /// <summary>Call after each frame; <paramref name="still"/> says the frame showed nothing new.</summary>
+    public static void AfterFrame(long frame, bool still)
     {
-        if (frame % EveryFrames != 0) return;
+        RanLast = false;
+        if (!still || frame - lastUpkeep < EveryFrames) return;
+        lastUpkeep = frame;
+        RanLast = true;
+        Runs++;
         long allocated = GC.GetTotalAllocatedBytes();
         if (allocated - allocatedAtCollection > Burst)
         {

@@ -38,9 +38,14 @@ public sealed class CommandLineProcessTests : IDisposable
     [InlineData("--data-dir|", "--data-dir needs a folder name")]
     [InlineData("--data-dir|   ", "--data-dir needs a folder name")]
     [InlineData("--data-dir|{file}", "cannot be used")]
-    [InlineData("--data-dir|{file}/below", "cannot be used")]
+    [InlineData("--data-dir|{file}/below", "a-file is a file, not a folder")]
     [InlineData("--data-dir|/proc/quorla", "cannot be used")]
     [InlineData("--screenshot|{file}/below/shot.png", "--screenshot: the folder")]
+    [InlineData("levels|show|10005x", "levels show: '10005x' is not a whole number")]
+    [InlineData("levels|show|99999999999", "99999999999 is too large a number")]
+    [InlineData("levels|generate|--bottles|4|--height|x|--moves|1|--source|1|--target|1", "--height: 'x' is not a whole number")]
+    [InlineData("levels|merge|{file}.missing", "there is no such file")]
+    [InlineData("levels|merge|{file}", "is not JSON of the expected form (line 1, column")]
     public void A_command_line_the_game_cannot_use_gets_one_plain_line_and_exit_2_before_any_window(string line, string message)
     {
         string file = Path.Combine(work, "a-file");
@@ -50,7 +55,10 @@ public sealed class CommandLineProcessTests : IDisposable
         var (code, output, error) = QuorlaProcess.Run(null, args);
 
         Assert.True(code == 2, $"exit {code}\n{output}\n{error}");
+        Assert.StartsWith("quorla: ", error);
         Assert.Contains(message, error);
+        Assert.DoesNotContain("Could not find", error);
+        Assert.DoesNotContain("expected type", error);
         Assert.DoesNotContain("could not open a window", error);
         Assert.DoesNotContain("System.", error);
         Assert.DoesNotContain("   at ", error);

@@ -10,6 +10,8 @@ public sealed class DrawShortcutTests
     [InlineData(0f, 0f, 540f, 960f, true)]
     [InlineData(-10f, -20f, 560f, 1000f, true)]  // larger than the window
     [InlineData(3f, 0f, 540f, 960f, false)]      // shaken sideways: a strip on the left would keep the last frame
+    [InlineData(0f, 3f, 540f, 960f, false)]      // shaken down: a strip along the top
+    [InlineData(0f, 0f, 539.5f, 960f, false)]    // half a pixel short on the right
     [InlineData(0f, 0f, 540f, 959.5f, false)]    // half a pixel short at the bottom
     public void The_clear_is_left_out_only_under_a_backdrop_over_the_whole_window(float x, float y, float w, float h, bool covers) =>
         Assert.Equal(covers, RaylibRenderer.Covers(new Vector2(x, y), w, h, 540, 960));
@@ -57,6 +59,8 @@ public sealed class RasterThreadsTests
     [InlineData(300, 500, 15, 4)]     // a small window keeps four
     [InlineData(1080, 1920, 15, 15)]  // four times the pixels would want sixteen: as many as there are cores
     [InlineData(810, 1440, 15, 9)]
+    [InlineData(600, 960, 15, 5)]     // between whole multiples the area's share is rounded up
+    [InlineData(1000, 1000, 15, 8)]
     [InlineData(540, 960, 2, 2)]      // never more than the cores
     public void The_software_renderer_gets_four_threads_per_540_by_960_of_window(int width, int height, int cores, int threads) =>
         Assert.Equal(threads, RasterThreads.For(new Cli.WindowSize(width, height), cores));

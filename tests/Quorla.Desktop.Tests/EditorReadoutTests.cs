@@ -21,6 +21,26 @@ public sealed partial class EditorReadoutTests
         new(8, 4, 2, 5, 6, "starts sorted, two bottles"),
     ];
 
+    /// <summary>What verify says of each record: the two that cannot be won alone need only one open cell.</summary>
+    static readonly Dictionary<int, string> Verdicts = new() { [3] = "yes", [4] = "yes", [5] = "extra 1", [6] = "extra 1", [7] = "yes", [8] = "yes" };
+
+    // Bottles fill from the list in order, bottom piece first; the extra bottle is tried with one open cell, then full.
+    [Theory]
+    [InlineData(new[] { 0, 1, 1, 0 }, 3, 2, 0, "yes", "Solvable: yes (")]                                      // an empty bottle is all it needs
+    [InlineData(new[] { 0, 1, 1, 0 }, 2, 2, 1, "extra 1", "Solvable: only with the extra tube (extra 1, ")]      // stuck alone; one cell frees it
+    [InlineData(new[] { 0, 1, 1, 1, 0, 0 }, 2, 3, 3, "full extra", "Solvable: only with the extra tube (full extra, ")] // two pieces must move aside at once
+    [InlineData(new[] { 0, 1, 2, 3 }, 2, 2, -1, "no", "Solvable: NO, not even with the extra tube (")]           // no colour can fill a bottle
+    public void The_readout_names_the_least_help_a_board_needs_and_a_board_that_cannot_be_won(int[] colours, int bottles, int height, int extraCells, string verdict, string firstLine)
+    {
+        var readout = new EditorReadout();
+        readout.Solve(colours, bottles, height);
+        var check = readout.Check!;
+        Assert.Equal((verdict, extraCells, extraCells >= 0), (check.Verdict, check.ExtraCells, check.Result.Solved));
+        var (text, warning) = readout.Lines(level: 7)[0];
+        Assert.StartsWith(firstLine, text);
+        Assert.Equal(extraCells != 0, warning);
+    }
+
     [GeneratedRegex(@"^ *(\d+) +(\d+) +(\d+)  (.{12}) +(\S+) +(\d+) +\S+ ms  (.*)$")]
     private static partial Regex Row();
 
@@ -62,7 +82,7 @@ public sealed partial class EditorReadoutTests
                 Assert.Equal(LevelBoards.HasHiddenPieces(record.levelIndex) ? $"Hidden rows: yes at level {record.levelIndex}" : $"Hidden rows: no at level {record.levelIndex}",
                     editor.m_readoutLines[3].Text);
             }
-            Assert.Contains(verified.Values, v => v.Verdict != "yes");
+            Assert.Equal(Verdicts, verified.ToDictionary(v => v.Key, v => v.Value.Verdict));
             Assert.Contains(verified.Values, v => v.Sorted);
         }
         finally
@@ -81,9 +101,7 @@ public sealed partial class EditorReadoutTests
     /// <summary>Each row of `quorla levels verify` by level: solvable, moves, states, sorted at the start, hidden rows.</summary>
     static Dictionary<int, (string Verdict, string Moves, int States, bool Sorted, bool Hidden)> Verify(string levels, int from, int to)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "quorla.dll"), "levels", "verify", "--levels", levels, "--from", $"{from}", "--to", $"{to}" })
-            start.ArgumentList.Add(a);
+        var start = QuorlaProcess.StartInfo("levels", "verify", "--levels", levels, "--from", $"{from}", "--to", $"{to}");
         using var process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(120_000), "quorla levels verify did not finish");

@@ -10,14 +10,7 @@ public class LevelsCliTests
 
     static Run Quorla(string[] args, string? dataHome = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quorla.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
+        var start = QuorlaProcess.StartInfo(args);
         if (dataHome != null)
         {
             start.Environment["XDG_DATA_HOME"] = dataHome;
@@ -174,9 +167,27 @@ public class LevelsCliTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void Merge_adds_records_of_new_levels_in_level_order()
+    {
+        string dir = TempFolder();
+        try
+        {
+            static LevelData Record(int level) => new(level, 6, 300, 77, -31, $"level {level}");
+            string into = Path.Combine(dir, "levels.json"), saved = Path.Combine(dir, "saved.txt");
+            File.WriteAllText(into, Saved(Record(3), Record(5), Record(9)));
+            File.WriteAllText(saved, Saved(Record(7), Record(4)));
+
+            var run = Quorla("levels", "merge", saved, "--into", into);
+            Assert.True(run.ExitCode == 0, run.Error);
+            Assert.Equal([3, 4, 5, 7, 9], LevelsJson.Read(run.Output).levelDataArray.Select(r => r.levelIndex));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Theory]
     [InlineData(13, 5, 1, 7, 3, "record 2 (level 13): it starts with a sorted bottle", true)]
-    [InlineData(13, 13, 2125, 302063757, 789341451, "record 2 (level 13): it cannot be solved without the extra tube", true)]
+    [InlineData(13, 13, 2125, 302063757, 789341451, "record 2 (level 13): it cannot be solved without the extra tube (solvable: extra 1)", true)]
     [InlineData(13, 6, 0, 77, -31, "record 2 (level 13): a level needs at least 1 random move, not 0", true)]
     [InlineData(13, 2, 300, 77, -31, "record 2 (level 13): a level needs 3 to 14 bottles, not 2", false)]
     [InlineData(150, 6, 300, 77, -31, "record 2 (level 150): the levels text holds levels 3 to 100", false)]

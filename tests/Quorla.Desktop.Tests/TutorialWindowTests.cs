@@ -49,6 +49,8 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         WaitFor(game, () => Regex.IsMatch(File.ReadAllText(Path.Combine(data, "prefs.json")), "\"Glimbo_LevelData\":\\s*2\\b"), "level 2 stored");
         var board = WindowShot.Take(display, window);
         Assert.True(board.PixelsDifferentFrom(end, 0, 0, Width, Height) > 1000, "Next left the level-end screen up");
+        // A click just after Next is dropped, lest a double click lift a piece on the new board.
+        WaitFor(game, () => Log().Contains("presses count again after a close"), "presses to count again");
 
         Click(window, popups.Menu);
         Thread.Sleep(600);

@@ -46,7 +46,7 @@ public sealed class WindowSizeStoreTests : IDisposable
         Assert.Null(store.Load());
         Assert.False(File.Exists(store.FilePath));
         Assert.Equal(content, File.ReadAllText(store.FilePath + ".bad"));
-        Assert.Contains(log.Lines, l => l.Contains("[warn]") && l.Contains(WindowSizeStore.FileName));
+        Assert.Contains(log.Messages, l => l.Contains("[warn]") && l.Contains(WindowSizeStore.FileName));
     }
 
     [Fact]
@@ -58,6 +58,6 @@ public sealed class WindowSizeStoreTests : IDisposable
 
         Assert.Null(store.Load());
         Assert.True(File.Exists(store.FilePath + ".bad"));
-        Assert.Contains(log.Lines, l => l.Contains("far more than the game ever writes"));
+        Assert.Contains(log.Messages, l => l.Contains("far more than the game ever writes"));
     }
 }

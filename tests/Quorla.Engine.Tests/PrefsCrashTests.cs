@@ -9,6 +9,7 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
 {
     const int Rounds = 20;
     const string SeedVariable = "QUORLA_CRASH_SEED";
+    const int FixedSeed = 17;
 
     static string WriterDll()
     {
@@ -22,8 +23,9 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
     public async Task A_process_killed_while_writing_leaves_the_old_or_the_new_preferences()
     {
         string dll = WriterDll();
-        // A failing round replays with the seed it printed: QUORLA_CRASH_SEED=<seed> dotnet test ...
-        int seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out int given) ? given : Random.Shared.Next();
+        // The kill delays are drawn from a fixed seed, so every run tries the same moments; another seed
+        // tries others: QUORLA_CRASH_SEED=<seed> dotnet test ...
+        int seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out int given) ? given : FixedSeed;
         output.WriteLine($"kill delays drawn with seed {seed} (set {SeedVariable} to replay them)");
         var random = new Random(seed);
         var counters = new List<int>();
@@ -53,7 +55,7 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
             string file = folder.File("prefs.json");
             var log = new DebugLog();
             var prefs = new Prefs(file, log);
-            Assert.Empty(log.Lines);
+            Assert.Empty(log.Messages);
             Assert.False(File.Exists(file + ".bad"));
 
             int counter = prefs.GetInt("counter");

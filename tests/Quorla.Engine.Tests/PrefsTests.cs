@@ -72,14 +72,116 @@ public sealed class PrefsTests : IDisposable
         Assert.False(prefs.HasKey("Glimbo_LevelData"));
         Assert.Equal(damaged, File.ReadAllText(StoreFile + ".bad"));
         Assert.False(File.Exists(StoreFile));
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Messages);
         Assert.Contains("[warn]", line);
         Assert.Contains(StoreFile + ".bad", line);
 
         prefs.SetInt("Glimbo_LevelData", 4);
         var reread = new Prefs(StoreFile, log);
         Assert.Equal(4, reread.GetInt("Glimbo_LevelData"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Messages);
+    }
+
+    const string Profile = "{\"m_level\":41,\"m_propCount\":0}";
+
+    /// <summary>A store as the game writes it, with one part of it replaced by <paramref name="damage"/>.</summary>
+    static string StoreWith(string damage) =>
+        "{\"ints\":{\"Glimbo_Audio\":0,\"Quorla_AddCount\":3," + damage + "\"HasAdsTime\":180}," +
+        "\"strings\":{\"Quorla_UserData\":\"" + Profile.Replace("\"", "\\\"") + "\"}}";
+
+    [Theory]
+    [InlineData("\"Glimbo_LevelData\":\"abc\",", "Glimbo_LevelData")]
+    [InlineData("\"Glimbo_LevelData\":1.5,", "Glimbo_LevelData")]
+    [InlineData("\"Glimbo_LevelData\":99999999999,", "Glimbo_LevelData")]
+    [InlineData("\"Glimbo_LevelData\":null,", "Glimbo_LevelData")]
+    [InlineData("\"Glimbo_LevelData\":{\"level\":12},", "Glimbo_LevelData")]
+    [InlineData("\"Glimbo_LevelData\":[12],", "Glimbo_LevelData")]
+    public void One_bad_value_is_dropped_alone_and_the_original_is_kept_aside(string damage, string lost)
+    {
+        string original = StoreWith(damage);
+        File.WriteAllText(StoreFile, original);
+        var log = new DebugLog();
+
+        var prefs = new Prefs(StoreFile, log);
+
+        Assert.True(prefs.SetAsideOnLoad);
+        Assert.False(prefs.HasKey(lost));
+        Assert.Equal(7, prefs.GetInt(lost, 7)); // the key's own default
+        Assert.Equal((0, 3, 180), (prefs.GetInt("Glimbo_Audio", 1), prefs.GetInt("Quorla_AddCount"), prefs.GetInt("HasAdsTime")));
+        Assert.Equal(Profile, prefs.GetString("Quorla_UserData"));
+        Assert.Equal(original, File.ReadAllText(StoreFile + ".bad"));
+        var line = Assert.Single(log.Messages);
+        Assert.Contains("[warn]", line);
+        Assert.Contains(lost, line);
+        Assert.Contains(StoreFile + ".bad", line);
+
+        // Written back without the damage: the next start reads it cleanly and keeps the one copy aside.
+        var again = new Prefs(StoreFile, log);
+        Assert.False(again.SetAsideOnLoad);
+        Assert.Equal(3, again.GetInt("Quorla_AddCount"));
+        Assert.Single(log.Messages);
+        Assert.False(File.Exists(StoreFile + ".bad.1"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"a\":1},\"strings\":[\"quorla\"]}", "strings")]
+    [InlineData("{\"ints\":{\"a\":1},\"strings\":{\"quorla\":5}}", "quorla")]
+    [InlineData("{\"ints\":{\"a\":1},\"strings\":{\"quorla\":\"\\ud800\"}}", "quorla")]
+    [InlineData("{\"ints\":{\"a\":1},\"extra\":{\"b\":2}}", "extra")]
+    [InlineData("{\"ints\":{\"a\":1}} trailing", "damaged from byte 17")]
+    public void A_part_of_the_file_that_is_not_the_store_s_is_dropped_and_the_values_before_it_are_kept(string text, string named)
+    {
+        File.WriteAllText(StoreFile, text);
+        var log = new DebugLog();
+
+        var prefs = new Prefs(StoreFile, log);
+
+        Assert.True(prefs.SetAsideOnLoad);
+        Assert.Equal(1, prefs.GetInt("a"));
+        Assert.False(prefs.HasKey("quorla") || prefs.HasKey("b"));
+        string line = Assert.Single(log.Messages);
+        Assert.True(line.Contains(named, StringComparison.Ordinal), line);
+        Assert.Equal(text, File.ReadAllText(StoreFile + ".bad"));
+    }
+
+    /// <summary>
+    /// The game's own file cut at every length keeps some of its values, each exactly as written: a cut in
+    /// the middle of a number never keeps the part before the cut. Only the very end is needed for all.
+    /// </summary>
+    [Fact]
+    public void A_file_cut_short_anywhere_keeps_only_values_it_holds_whole()
+    {
+        var writer = new Prefs(StoreFile, new DebugLog());
+        using (writer.Batch())
+        {
+            writer.SetInt("Glimbo_LevelData", 123);
+            writer.SetInt("HasAdsTime", 180);
+            writer.SetInt("Quorla_AddCount", -45);
+            writer.SetString("Quorla_UserData", Profile);
+            writer.SetString("quorla", "{\"note\":\"zwölf ✓\"}");
+        }
+        string whole = File.ReadAllText(StoreFile);
+        var ints = new[] { ("Glimbo_LevelData", 123), ("HasAdsTime", 180), ("Quorla_AddCount", -45) };
+        var strings = new[] { ("Quorla_UserData", Profile), ("quorla", "{\"note\":\"zwölf ✓\"}") };
+
+        var kept = new List<int>();
+        for (int length = 0; length < whole.Length; length++)
+        {
+            File.WriteAllText(StoreFile, whole[..length]);
+            var prefs = new Prefs(StoreFile, new DebugLog());
+            Assert.True(prefs.SetAsideOnLoad, $"cut at {length}");
+            foreach (var (key, value) in ints)
+                if (prefs.HasKey(key)) Assert.True(value == prefs.GetInt(key), $"cut at {length}: {key} read as {prefs.GetInt(key)}");
+            foreach (var (key, value) in strings)
+                if (prefs.HasKey(key)) Assert.True(value == prefs.GetString(key), $"cut at {length}: {key}");
+            kept.Add(ints.Count(i => prefs.HasKey(i.Item1)) + strings.Count(t => prefs.HasKey(t.Item1)));
+            Assert.Equal(whole[..length], File.ReadAllText(StoreFile + ".bad"));
+            File.Delete(StoreFile + ".bad");
+            File.Delete(StoreFile);
+        }
+        Assert.Equal(kept.Order(), kept); // a longer piece of the file never keeps less
+        Assert.Equal(0, kept[0]);
+        Assert.Equal(5, kept[^1]); // all but the closing brace: everything is there
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class RoutineTests : IDisposable
         var routine = probe.StartCoroutine(EverySecond());
         Assert.False(routine.IsRunning);
         Assert.Empty(steps);
-        Assert.Contains(host.Platform.Log.Lines, l => l.Contains("not started"));
+        Assert.Contains(host.Platform.Log.Messages, l => l.Contains("not started"));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class StoredFileTests : IDisposable
 
         Assert.False(prefs.HasKey("Glimbo_LevelData"));
         Assert.True(File.Exists(StoreFile + ".bad"));
-        Assert.Contains(log.Lines, l => l.Contains("MiB, far more than the game ever writes"));
+        Assert.Contains(log.Messages, l => l.Contains("MiB, far more than the game ever writes"));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class StoredFileTests : IDisposable
 
         for (int i = 0; i < 10; i++) prefs.SetInt("a", i);
         Assert.Single(told);
-        Assert.Single(log.Lines, l => l.Contains("[error]"));
+        Assert.Single(log.Messages, l => l.Contains("[error]"));
 
         // Writable again, then a second outage: told again.
         Directory.Delete(StoreFile);
@@ -85,7 +85,7 @@ public sealed class StoredFileTests : IDisposable
         Directory.CreateDirectory(StoreFile);
         prefs.SetInt("a", 21);
         Assert.Equal(2, told.Count);
-        Assert.Equal(2, log.Lines.Count(l => l.Contains("[error]")));
+        Assert.Equal(2, log.Messages.Count(l => l.Contains("[error]")));
     }
 
     [Fact]

@@ -24,6 +24,31 @@ public sealed class TextLayoutTests
         Assert.Equal(fits, layout.Fits);
     }
 
+    [Theory]
+    [InlineData(TextFit.Wrap, "Unbelievable", 100f, 60f, 16.61f)]   // one word wider than the box: no break helps, the letters shrink
+    [InlineData(TextFit.Shrink, "OK", 120f, 10f, 10f)]              // narrow enough, but taller than the box
+    [InlineData(TextFit.Shrink, "Reward video", 60f, 6f, 6f)]       // too wide, and still too tall once narrow enough
+    public void A_text_shrinks_until_it_fits_both_the_width_and_the_height(TextFit fit, string text, float width, float height, float size)
+    {
+        var layout = TextLayout.Of(text, 20f, new RectF(0, 0, width, height), fit, TextAlign.Center, Half);
+        Assert.Equal([text], layout.Lines);
+        Assert.Equal(size, layout.FontSize, 2);
+        Assert.True(layout.Fits, $"{layout.Bounds} is outside {layout.Rect}");
+    }
+
+    // The block is as tall as its lines as drawn: the first line's size, then one line step for each further line.
+    [Theory]
+    [InlineData("one", 20f)]
+    [InlineData("one\ntwo", 43f)]
+    [InlineData("one\ntwo\nthree", 66f)]
+    public void A_block_of_lines_is_centred_and_as_tall_as_its_lines(string text, float tall)
+    {
+        var box = new RectF(0, 0, 200, 100);
+        var layout = TextLayout.Of(text, 20f, box, TextFit.Overflow, TextAlign.Center, Half);
+        Assert.Equal(tall, layout.Bounds.Height, 3);
+        Assert.Equal(box.Center.Y, layout.Bounds.Center.Y, 3);
+    }
+
     [Fact]
     public void Wrapped_lines_that_do_not_fit_the_height_shrink_until_they_do()
     {

@@ -142,6 +142,20 @@ public sealed class UiDrawTests : IDisposable
         Assert.Equal(5f, pieces[6].Dest.Height);
     }
 
+    // One factor for both axes, the tighter one, so the corners keep their shape and stay inside the rectangle.
+    [Theory]
+    [InlineData(30f, 16f, 0.5f)]   // the width is the tighter
+    [InlineData(30f, 5f, 0.25f)]   // the height is the tighter
+    public void Borders_too_big_both_ways_shrink_by_the_tighter_factor(float width, float height, float k)
+    {
+        var border = new Vector4(20, 10, 40, 10);
+        Span<(RectF Source, RectF Dest)> pieces = new (RectF, RectF)[9];
+        NineSlice.Pieces(new RectF(0, 0, width, height), border, 64, 64, border, pieces);
+        Assert.Equal(new RectF(0, 0, 20 * k, 10 * k), pieces[0].Dest);
+        Assert.Equal(new RectF(width - 40 * k, height - 10 * k, 40 * k, 10 * k), pieces[8].Dest);
+        foreach (var (_, dest) in pieces.ToArray()) Assert.True(dest.Width >= 0f && dest.Height >= 0f, $"{dest} turned inside out");
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(1.5f, 1f)]

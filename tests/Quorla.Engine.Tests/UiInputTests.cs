@@ -171,6 +171,30 @@ public sealed class UiInputTests : IDisposable
     }
 
     [Fact]
+    public void While_one_button_is_held_another_under_the_mouse_does_not_grow_until_the_press_ends()
+    {
+        var other = UiKit.Button("other", canvas, new Vector2(0, -300));
+        var otherCentre = host.ScreenRectOf(other.GameObject.GetComponent<RectTransform>()!).Center;
+        UiImageCommand OtherPicture()
+        {
+            var list = new List<UiDrawCommand>();
+            host.World.Ui.CollectDraw(list);
+            return (UiImageCommand)list[1];
+        }
+        var rest = OtherPicture().Rect;
+
+        Press(ButtonCentre);
+        host.World.Input.Push(new PointerMove(otherCentre));
+        host.Frame();
+        Assert.Equal(rest, OtherPicture().Rect);
+        Assert.Equal(host.ScreenRectOf(button.GameObject.GetComponent<RectTransform>()!), Picture().Rect);
+
+        Release(otherCentre);
+        Assert.Empty(clicks);
+        Assert.Equal(rest.Width * other.HoverScale, OtherPicture().Rect.Width, 3);
+    }
+
+    [Fact]
     public void A_button_that_cannot_click_is_greyed_out_with_everything_on_it_and_does_not_grow()
     {
         var caption = new GameObject("caption", button.Transform).AddComponent<Label>();
@@ -200,5 +224,61 @@ public sealed class UiInputTests : IDisposable
         }
         Assert.Equal(clicks, button.Press());
         Assert.Equal(clicks ? ["first", "second"] : [], this.clicks);
+    }
+
+    /// <summary>The key each frame sees, frame by frame, until the queue is empty.</summary>
+    List<Key> KeysFrameByFrame(int frames)
+    {
+        var seen = new List<Key>();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Frame();
+            seen.Add(host.World.Input.KeyThisFrame);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Keys_pressed_within_one_frame_each_count_one_frame_after_another_in_order()
+    {
+        foreach (var key in new[] { Key.Digit1, Key.Digit3, Key.Down, Key.Down, Key.Down })
+            host.World.Input.Push(new KeyDown(key));
+
+        Assert.Equal([Key.Digit1, Key.Digit3, Key.Down, Key.Down, Key.Down, Key.None], KeysFrameByFrame(6));
+    }
+
+    [Fact]
+    public void A_click_behind_a_key_waits_for_it_so_the_order_is_kept()
+    {
+        host.World.Input.Push(new KeyDown(Key.R));
+        host.World.Input.Push(new PointerDown(ButtonCentre));
+        host.World.Input.Push(new PointerUp(ButtonCentre));
+
+        host.Frame();
+        Assert.True(host.World.Input.WasPressed(Key.R));
+        Assert.Empty(clicks);
+        host.Frame();
+        Assert.Equal(["first", "second"], clicks);
+    }
+
+    [Fact]
+    public void After_a_close_the_presses_of_the_next_moment_are_dropped_and_later_ones_count()
+    {
+        host.Frame();
+        host.World.HoldPresses();
+
+        host.Click(button);
+        host.PressKey(Key.Enter);
+        host.World.Input.Push(new SecondaryDown(ButtonCentre));
+        host.Frame();
+        Assert.False(host.World.Input.SecondaryPressed);
+        Assert.Empty(clicks);
+        Assert.Equal(Key.None, host.World.Input.KeyThisFrame);
+
+        host.Advance(World.CloseHoldSeconds);
+        host.Click(button);
+        Assert.Equal(["first", "second"], clicks);
+        host.PressKey(Key.Enter);
+        Assert.True(host.World.Input.WasPressed(Key.Enter));
     }
 }

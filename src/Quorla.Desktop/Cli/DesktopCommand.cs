@@ -84,6 +84,7 @@ public static class DesktopCommand
             Editor = pr.GetValue(editor),
             Verbose = pr.GetValue(verbose),
         }));
+        CliWords.ExplainNumbers(root);
         return root;
     }
 
@@ -112,7 +113,7 @@ public static class DesktopCommand
         };
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) config.Error.WriteLine(e.Message);
+            foreach (var e in parsed.Errors) config.Error.WriteLine(CliWords.Problem(e.Message));
             config.Error.WriteLine("Try 'quorla --help' for the options.");
             return UsageError;
         }

@@ -91,7 +91,7 @@ public static class LevelsCommand
                 try { AtomicFile.WriteAllText(file.FullName, text); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    return Fail(parse, $"could not write {file.FullName}: {e.Message}");
+                    return Fail(parse, $"could not write {file.FullName}: {IoReason.Of(e, file.FullName)}");
                 }
                 notes.WriteLine($"wrote {datas.levelDataArray.Count} records to {file.FullName}");
             }
@@ -110,7 +110,10 @@ public static class LevelsCommand
 
     internal static int Fail(ParseResult parse, string message)
     {
-        parse.InvocationConfiguration.Error.WriteLine($"quorla levels: {message}");
+        // The tool's own name after the common start: "quorla: levels merge: …".
+        var names = new List<string>();
+        for (var r = parse.CommandResult; r != null && r.Parent is System.CommandLine.Parsing.CommandResult; r = r.Parent as System.CommandLine.Parsing.CommandResult) names.Insert(0, r.Command.Name);
+        parse.InvocationConfiguration.Error.WriteLine(CliWords.Problem($"{string.Join(' ', names)}: {message}"));
         return BadInput;
     }
 

@@ -55,14 +55,14 @@ internal static class LevelsMerge
                 string name = $"record {i + 1} (level {record.levelIndex})";
                 if (LayoutProblem(record, i, seen) is { } layout)
                 {
-                    config.Error.WriteLine($"quorla levels merge: {name}: {layout}");
+                    config.Error.WriteLine(CliWords.Problem($"levels merge: {name}: {layout}"));
                     blocked = true;
                     continue;
                 }
                 var check = BoardCheck.Run(solver, LevelBoards.OrdinaryHeight, cells => LevelBoards.Start(record, LevelBoards.OrdinaryHeight, record.levelIndex, cells));
                 if (PlayProblem(record, check) is { } play)
                 {
-                    config.Error.WriteLine($"quorla levels merge: {name}: {play}");
+                    config.Error.WriteLine(CliWords.Problem($"levels merge: {name}: {play}"));
                     failed = true;
                     continue;
                 }
@@ -72,8 +72,8 @@ internal static class LevelsMerge
             if (blocked || (failed && !forced))
             {
                 config.Error.WriteLine(blocked
-                    ? "quorla levels merge: nothing was written; the records named above cannot be laid out as shipped levels"
-                    : "quorla levels merge: nothing was written; mend the records named above, or merge them anyway with --force");
+                    ? "quorla: levels merge: nothing was written; the records named above cannot be laid out as shipped levels"
+                    : "quorla: levels merge: nothing was written; mend the records named above, or merge them anyway with --force");
                 return RecordFailed;
             }
 
@@ -87,7 +87,7 @@ internal static class LevelsMerge
             try { AtomicFile.WriteAllText(outFile.FullName, text); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return LevelsCommand.Fail(parse, $"could not write {outFile.FullName}: {e.Message}");
+                return LevelsCommand.Fail(parse, $"could not write {outFile.FullName}: {IoReason.Of(e, outFile.FullName)}");
             }
             notes.WriteLine($"wrote {merged.levelDataArray.Count} records with {saved.Count} from the editor to {outFile.FullName}");
             return 0;
@@ -166,7 +166,7 @@ internal static class LevelsMerge
         }
         catch (JsonException e)
         {
-            problem = $"{file.FullName} does not hold level records: {e.Message}";
+            problem = $"{file.FullName} does not hold level records: {JsonWhy(e)}";
             return null;
         }
     }
@@ -178,7 +178,7 @@ internal static class LevelsMerge
         try { return LevelsJson.Read(text); }
         catch (JsonException e)
         {
-            problem = $"{file.FullName} is not a levels text: {e.Message}";
+            problem = $"{file.FullName} is not a levels text: {JsonWhy(e)}";
             return null;
         }
     }
@@ -189,8 +189,13 @@ internal static class LevelsMerge
         try { return File.ReadAllText(file.FullName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"could not read {file.FullName}: {e.Message}";
+            problem = $"could not read {file.FullName}: {IoReason.Of(e, file.FullName)}";
             return null;
         }
     }
+
+    /// <summary>Why a text did not read: our own reasons as they are, the parser's as a place in the text.</summary>
+    static string JsonWhy(JsonException e) => e.LineNumber is { } line
+        ? $"it is not JSON of the expected form (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})"
+        : e.Message;
 }

@@ -17,20 +17,25 @@ public sealed class InputPump
     /// <summary>True once Ctrl+Q has been pressed: the host ends the run as if the window were closed.</summary>
     public bool QuitPressed { get; private set; }
 
-    public void Pump(InputQueue input)
+    /// <summary>Hands over what came since the last input frame; true when it was more than the pointer moving.</summary>
+    public bool Pump(InputQueue input)
     {
         FullscreenToggled = false;
+        int before = input.Count;
+        bool moved = false;
         var pointer = Raylib.GetMousePosition();
         if (lastPointer != pointer)
         {
             input.Push(new PointerMove(pointer));
             lastPointer = pointer;
+            moved = true;
         }
         bool downNow = Raylib.IsMouseButtonDown(MouseButton.Left);
         int presses = PressCounter.Installed ? PressCounter.Take() : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
         foreach (bool down in ButtonChanges(buttonDown, presses, downNow))
             input.Push(down ? new PointerDown(pointer) : new PointerUp(pointer));
         buttonDown = downNow;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.Push(new SecondaryDown(pointer));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Push(new Wheel(pointer, wheel));
 
@@ -44,6 +49,7 @@ public sealed class InputPump
             if (c < 32 || c == 127 || !Rune.IsValid(c)) continue;
             foreach (char ch in char.ConvertFromUtf32(c)) input.Push(new TextTyped(ch));
         }
+        return input.Count - before > (moved ? 1 : 0) || FullscreenToggled || QuitPressed;
     }
 
     /// <summary>

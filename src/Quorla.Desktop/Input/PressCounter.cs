@@ -55,12 +55,12 @@ public static unsafe class PressCounter
         if (raylibCallback != null) raylibCallback(window, button, action, mods);
     }
 
-    static string? LoadedLibrary(string name) =>
+    internal static string? LoadedLibrary(string name) =>
         File.ReadLines("/proc/self/maps").Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Where(f => f.Length >= 6 && Path.GetFileName(f[5]) == name).Select(f => f[5]).FirstOrDefault();
 
     /// <summary>The file addresses of the named symbols in an ELF64 library's full symbol table.</summary>
-    static Dictionary<string, ulong> LocalSymbols(string path, params string[] names)
+    internal static Dictionary<string, ulong> LocalSymbols(string path, params string[] names)
     {
         byte[] elf = File.ReadAllBytes(path);
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != 'E' || elf[2] != 'L' || elf[3] != 'F' || elf[4] != 2)

@@ -6,14 +6,14 @@ namespace Quorla.Desktop;
 
 /// <summary>
 /// Draws a frame of the world in the window: the world's sprites and particles through the main camera,
-/// then the screen-space UI on top. Call between BeginDrawing and EndDrawing.
+/// then the screen-space UI on top. Collecting the frame and drawing it are two steps, so that a host can
+/// leave out a frame that would show nothing new.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
     const int SweepEveryFrames = 600;
 
-    readonly WorldDrawList worldList = new();
-    readonly List<UiDrawCommand> uiList = [];
+    readonly FramePicture picture = new();
     readonly Stack<Rectangle> clips = new();
     readonly (RectF Source, RectF Dest)[] pieces = new (RectF, RectF)[9];
     readonly TextureCache textures = new();
@@ -34,19 +34,25 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Measures text in the font the UI is drawn with.</summary>
     public ITextMetrics TextMetrics => font;
 
-    public void Draw(World world)
+    WorldDrawList worldList => picture.World;
+
+    /// <summary>Frames collected in a row that showed nothing new.</summary>
+    public int StillFrames => picture.StillFrames;
+
+    /// <summary>Gathers what the world shows now; true when that differs from the frame gathered before.</summary>
+    public bool Collect(World world) => picture.Collect(world);
+
+    /// <summary>Draws the frame last collected. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        worldList.Collect(world);
         textures.BeginFrame();
         // Clearing a multisampled screen costs about as much as drawing a picture over all of it; when an
         // opaque backdrop is about to cover every pixel anyway, the clear is left out.
         if (!worldList.HasCamera || !BackdropCovers(width, height)) Raylib.ClearBackground(worldList.HasCamera ? ToColor(worldList.Background) : Color.Black);
         if (worldList.HasCamera) DrawWorld(width, height);
 
-        uiList.Clear();
-        world.Ui.CollectDraw(uiList);
         DrawUi();
 
         if (++frames % SweepEveryFrames == 0) textures.Sweep();
@@ -116,7 +122,7 @@ public sealed class RaylibRenderer : IDisposable
     void DrawUi()
     {
         clips.Clear();
-        foreach (var command in uiList)
+        foreach (var command in picture.Ui)
         {
             switch (command)
             {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Quorla.Engine;
 
@@ -9,6 +10,9 @@ namespace Quorla.Engine;
 /// active and enabled, <see cref="OnEnable"/>/<see cref="OnDisable"/>, <see cref="OnDestroy"/> and
 /// <see cref="OnApplicationPause"/>.
 /// </summary>
+// The world looks up whether a component type overrides Update (a non-public method) by reflection, once per
+// type; this keeps those methods' metadata in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     bool enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quorla.Engine;
@@ -19,12 +20,13 @@ internal sealed class Lifecycle
 
     internal List<Component> Updatables { get; } = [];
 
-    public static bool OverridesUpdate(Type t)
+    public static bool OverridesUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (HasUpdateCache)
         {
             if (HasUpdateCache.TryGetValue(t, out bool has)) return has;
-            var m = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            // Update is protected internal, and so is every override of it: the non-public lookup finds it.
+            var m = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
             has = m != null && m.DeclaringType != typeof(Component);
             HasUpdateCache[t] = has;
             return has;

@@ -127,6 +127,11 @@ public sealed class World
         DeltaTime = (float)Math.Max(0, dt);
         FrameCount++;
         Input.Dispatch(this);
+        if (holdLogPending && !PressesHeld)
+        {
+            holdLogPending = false;
+            Log.Info(PressesCountAgain);
+        }
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates(updateBuffer);
         Scheduler.RunDue();
@@ -138,6 +143,26 @@ public sealed class World
             LoadSceneNow(next);
         }
     }
+
+    /// <summary>How long presses are dropped after a press closed something (a popup, an ad).</summary>
+    public const float CloseHoldSeconds = 0.3f;
+
+    /// <summary>
+    /// Drops the presses of the next moment: called when a press closes a popup or an ad, so that a double
+    /// click or a key pressed twice does not go on to whatever lay beneath.
+    /// </summary>
+    public void HoldPresses(float seconds = CloseHoldSeconds)
+    {
+        Input.HoldPresses(Time + seconds);
+        holdLogPending = true;
+    }
+
+    /// <summary>The line logged when presses count again after a close, for whoever waits on it.</summary>
+    public const string PressesCountAgain = "presses count again after a close";
+    bool holdLogPending;
+
+    /// <summary>True while presses are dropped after a close.</summary>
+    public bool PressesHeld => Input.PressesHeld(Time);
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused)
@@ -158,8 +183,15 @@ public sealed class World
         PressWorld(cam.ScreenToWorld(screen, Platform.Screen.Width, Platform.Screen.Height));
     }
 
-    /// <summary>A press at a world point: the area found last in scene order (drawn on top) takes it.</summary>
-    public bool PressWorld(Vector2 worldPoint)
+    /// <summary>The enabled tap area a press at the screen point would reach, or none (the UI is not asked).</summary>
+    public BoxCollider2D? TapAreaAtScreen(Vector2 screen)
+    {
+        var cam = MainCamera;
+        return cam == null ? null : TapAreaAt(cam.ScreenToWorld(screen, Platform.Screen.Width, Platform.Screen.Height));
+    }
+
+    /// <summary>The enabled tap area at a world point that a press would reach: the one found last in scene order (drawn on top).</summary>
+    public BoxCollider2D? TapAreaAt(Vector2 worldPoint)
     {
         BoxCollider2D? hit = null;
         foreach (var go in AllObjects())
@@ -169,6 +201,13 @@ public sealed class World
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is BoxCollider2D box && box.Enabled && !box.IsDestroyed && box.Contains(worldPoint)) hit = box;
         }
+        return hit;
+    }
+
+    /// <summary>A press at a world point: the area found last in scene order (drawn on top) takes it.</summary>
+    public bool PressWorld(Vector2 worldPoint)
+    {
+        var hit = TapAreaAt(worldPoint);
         if (hit == null) return false;
         foreach (var handler in hit.GameObject.GetComponents<IPressHandler>().ToArray())
             if (handler is not Component { Enabled: false }) handler.OnPress();

@@ -46,7 +46,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {dir} cannot be written: {e.Message}";
+            return $"the data folder {dir} cannot be written: {IoReason.Of(e, probe)}";
         }
     }
 

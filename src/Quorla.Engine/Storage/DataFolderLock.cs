@@ -38,7 +38,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder {folder} cannot be used: {e.Message}";
+            problem = $"the data folder {folder} cannot be used: {IoReason.Of(e, path)}";
         }
         return null;
     }

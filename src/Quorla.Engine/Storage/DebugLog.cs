@@ -10,17 +10,20 @@ public sealed class DebugLog : IDisposable
 {
     const int KeptLines = 512;
     readonly object gate = new();
-    readonly Queue<string> recent = new();
+    readonly Queue<(DateTime At, string Entry)> recent = new();
     readonly StreamWriter? file;
     readonly bool echo;
     readonly bool verbose;
+    readonly Func<DateTime> now;
 
     /// <param name="filePath">The log file; none logs to memory (and the console) only.</param>
     /// <param name="echoToConsole">Also write lines to the error stream: warnings and errors, or all with <paramref name="verbose"/>.</param>
-    public DebugLog(string? filePath = null, bool echoToConsole = false, bool verbose = false)
+    /// <param name="clock">The time each line is stamped with; the local time unless given.</param>
+    public DebugLog(string? filePath = null, bool echoToConsole = false, bool verbose = false, Func<DateTime>? clock = null)
     {
         echo = echoToConsole;
         this.verbose = verbose;
+        now = clock ?? (() => DateTime.Now);
         if (filePath == null) return;
         try
         {
@@ -41,8 +44,16 @@ public sealed class DebugLog : IDisposable
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(filePath))!,
             Path.GetFileNameWithoutExtension(filePath) + ".previous" + Path.GetExtension(filePath));
 
-    /// <summary>The most recent lines, oldest first.</summary>
-    public IReadOnlyList<string> Lines { get { lock (gate) return recent.ToArray(); } }
+    /// <summary>The most recent lines, oldest first, as the file has them: the time, the level and the message.</summary>
+    public IReadOnlyList<string> Lines { get { lock (gate) return [.. recent.Select(r => Stamp(r.At) + " " + r.Entry)]; } }
+
+    /// <summary>
+    /// The same lines without their time: "[level] message". What a line says is checked here, as the time
+    /// holds digits of its own that any short text may be found in.
+    /// </summary>
+    public IReadOnlyList<string> Messages { get { lock (gate) return [.. recent.Select(r => r.Entry)]; } }
+
+    static string Stamp(DateTime at) => at.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     public void Info(string message) => Write("info", message);
     public void Warn(string message) => Write("warn", message);
@@ -50,10 +61,12 @@ public sealed class DebugLog : IDisposable
 
     void Write(string level, string message)
     {
-        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message.ReplaceLineEndings(" ")}";
+        var at = now();
+        string entry = $"[{level}] {message.ReplaceLineEndings(" ")}";
+        string line = Stamp(at) + " " + entry;
         lock (gate)
         {
-            recent.Enqueue(line);
+            recent.Enqueue((at, entry));
             while (recent.Count > KeptLines) recent.Dequeue();
             if (echo && (verbose || level != "info")) Console.Error.WriteLine(line);
             if (file == null) return;

@@ -84,34 +84,45 @@ public sealed class Prefs
         if (ints.Remove(key) | strings.Remove(key)) Save();
     }
 
+    /// <summary>
+    /// True when the file read at the start held something that could not be read: the original was kept
+    /// beside it as ".bad", and every value that still read is in the store. The game tells the player.
+    /// </summary>
+    public bool SetAsideOnLoad { get; private set; }
+
     void Load(string path)
     {
+        PrefsFileReader read;
         try
         {
-            var root = JsonNode.Parse(AtomicFile.ReadStoredText(path))?.AsObject() ?? throw new JsonException("not an object");
-            var readInts = new Dictionary<string, int>();
-            var readStrings = new Dictionary<string, string>();
-            foreach (var (key, node) in root["ints"]?.AsObject() ?? [])
-                readInts[key] = node!.GetValue<int>();
-            foreach (var (key, node) in root["strings"]?.AsObject() ?? [])
-                readStrings[key] = node!.GetValue<string>();
-            foreach (var (k, v) in readInts) ints[k] = v;
-            foreach (var (k, v) in readStrings) strings[k] = v;
+            read = PrefsFileReader.Read(AtomicFile.ReadStoredText(path));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
-                                      or NullReferenceException or IOException or ArgumentException
-                                      or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ints.Clear();
-            strings.Clear();
-            string kept;
-            try { kept = "kept as " + AtomicFile.SetAside(path); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                kept = "it could not be set aside either (" + moveError.Message + ")";
-            }
-            log.Warn($"preferences file {path} could not be read ({Reason(e)}); {kept}; starting with empty preferences");
+            read = new PrefsFileReader();
+            read.Dropped.Add(Reason(e));
         }
+        foreach (var (k, v) in read.Ints) ints[k] = v;
+        foreach (var (k, v) in read.Strings) strings[k] = v;
+        if (read.Dropped.Count == 0) return;
+
+        SetAsideOnLoad = true;
+        string kept;
+        try { kept = "the file is kept as " + AtomicFile.SetAside(path); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            kept = "it could not be set aside either (" + moveError.Message + ")";
+        }
+        string problems = string.Join("; ", read.Dropped);
+        if (read.Kept == 0)
+        {
+            log.Warn($"preferences file {path} could not be read ({problems}); {kept}; starting with empty preferences");
+            return;
+        }
+        log.Warn($"preferences file {path}: {read.Dropped.Count} part(s) could not be read ({problems}); {kept}; " +
+                 $"the {read.Kept} value(s) that read are kept");
+        // The store is written back at once without the damage, so the next start reads it cleanly.
+        Save();
     }
 
     static string Reason(Exception e) => e is IOException ? e.Message : e.GetType().Name;

@@ -31,7 +31,7 @@ public sealed partial class UiSystem
         dragging = false;
         if (hit == null) return false;
 
-        if (FindUp<Button>(hit) is { Interactable: true } button)
+        if (FindUp<Button>(hit) is { CanPress: true } button)
         {
             pressedButton = button;
             pressedOver = true;
@@ -51,6 +51,12 @@ public sealed partial class UiSystem
         }
         return true;
     }
+
+    /// <summary>Where the mouse was last seen over the window, in screen pixels; none until it moves there.</summary>
+    public Vector2? Pointer => pointer;
+
+    /// <summary>True when something of the UI that takes presses lies under the screen point.</summary>
+    public bool IsOver(Vector2 screen) => HitTest(screen) != null;
 
     /// <summary>The button under the mouse (drawn a little bigger), or none.</summary>
     public Button? Hovered => hoveredButton is { IsActiveAndEnabled: true } b ? b : null;

@@ -56,7 +56,7 @@ public sealed class Autoplay : Component
         if (ended) return;
         if (TeachScence.Instance is { } teach)
         {
-            if (m_play && World.Time >= nextPress && !HouseAdNetwork.CoversGame(World)) PlayTutorial(teach);
+            if (m_play && World.Time >= nextPress && !World.PressesHeld && !HouseAdNetwork.CoversGame(World)) PlayTutorial(teach);
             return;
         }
         if (GameManager.InstanceOrNull is not { m_cellArray: not null } game) return;
@@ -70,7 +70,8 @@ public sealed class Autoplay : Component
             End(1, $"no board was won within {TimeLimit:0} seconds of play");
             return;
         }
-        if (!m_play || World.Time < nextPress) return;
+        // Presses are dropped for a moment after a close; a planned one must not be lost in it.
+        if (!m_play || World.Time < nextPress || World.PressesHeld) return;
 
         var ui = UIManager.Instance;
         if (game.isWin)

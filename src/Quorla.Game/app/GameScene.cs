@@ -55,6 +55,7 @@ public static class GameScene
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
         controller.AddComponent<BottleFocus>();
+        controller.AddComponent<BottleHover>();
         if (editor) EditorTemplate.Build(canvas.Transform);
     }
 

@@ -11,8 +11,12 @@ public static class GameStart
     /// <summary>What the player is told, once per outage, when the data folder stops taking writes.</summary>
     public const string CannotSaveText = "Your progress can't be saved: the data folder can't be written.";
 
+    /// <summary>What the player is told, once, when stored progress or settings could not be read and were set aside.</summary>
+    public const string SetAsideText = "Part of your saved game couldn't be read and was set aside.";
+
     static int? requestedLevel;
     static bool dailyRequested;
+    static bool setAsideUntold;
 
     /// <summary>
     /// Opens the first scene, which goes on through the loader to the tutorial or the game scene. A given
@@ -25,7 +29,8 @@ public static class GameStart
         if (level is { } n && Problem(n) is { } problem) return problem;
         requestedLevel = level;
         dailyRequested = daily;
-        Managers.Track(() => (requestedLevel, dailyRequested) = (null, false));
+        setAsideUntold = false;
+        Managers.Track(() => (requestedLevel, dailyRequested, setAsideUntold) = (null, false, false));
         TellWhenProgressCannotBeSaved(world);
         world.LoadSceneNow(StartScence.SceneName);
         return null;
@@ -38,12 +43,14 @@ public static class GameStart
     internal static int ChooseLevel(World world)
     {
         var levels = LevelManager.Instance;
+        bool repaired;
         using (world.Prefs.Batch())
         {
             if (requestedLevel is { } chosen) levels.SetNowLevel(chosen);
             requestedLevel = null;
-            levels.RepairNowLevel();
+            repaired = levels.RepairNowLevel();
         }
+        setAsideUntold = world.Prefs.SetAsideOnLoad || UserData.Instance.SetAsideAtStart || repaired;
         return levels.GetNowLevel();
     }
 
@@ -56,6 +63,17 @@ public static class GameStart
         bool asked = dailyRequested;
         dailyRequested = false;
         return asked;
+    }
+
+    /// <summary>
+    /// Called by the first scene the player sees (the tutorial or the game): when stored progress was set
+    /// aside at the start, a toast says so, once a run. The log has the details.
+    /// </summary>
+    internal static void TellIfProgressWasSetAside()
+    {
+        if (!setAsideUntold) return;
+        setAsideUntold = false;
+        Toast.Show(SetAsideText);
     }
 
     /// <summary>

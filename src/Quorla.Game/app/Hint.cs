@@ -10,8 +10,8 @@ namespace Quorla.Game.App;
 /// <summary>
 /// Shows the next move of a solution from the board as it stands: the bottle to take from glows gold with an
 /// arrow up out of it, the bottle to drop on glows green with an arrow into the cell the piece will land in.
-/// The cue stays until the player acts on it, or for <see cref="Seconds"/> while they do not: lifting the
-/// shown piece leaves only the drop cue, up until the piece is dropped or put back; any move ends it.
+/// The cue stays for <see cref="Seconds"/> at most, and goes sooner when the player acts on it: lifting the
+/// shown piece leaves only the drop cue, which goes when the piece lands or is put back; any move ends it.
 /// </summary>
 public sealed class Hint : Component
 {
@@ -67,9 +67,10 @@ public sealed class Hint : Component
             return;
         }
         bool holding = game.m_isSelect is { } piece && piece.m_x == from;
-        if (lifted && !holding) shownAt = World.Time; // put back: the player gets the full time again
+        // The shown piece went back (or another bottle was pressed): the player has taken the hint.
+        bool putBack = lifted && !holding;
         lifted = holding;
-        if (!holding && World.Time - shownAt >= Seconds)
+        if (putBack || World.Time - shownAt >= Seconds)
         {
             Clear();
             return;

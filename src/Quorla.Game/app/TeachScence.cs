@@ -30,8 +30,8 @@ public sealed class TeachScence : Component
     public GameObject UIcamera = null!;
     public Image NextButton = null!;
     public AudioController au = null!;
-    /// <summary>The caption and key label of Next, faded in with its picture.</summary>
-    internal List<GroupFade> m_nextParts = [];
+    Vector3? sceneScale;
+    ShapeWatch shape;
 
     static TeachScence? instance;
 
@@ -45,15 +45,20 @@ public sealed class TeachScence : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => handAnim.Play(HandArt.ClipName);
+    protected override void Start()
+    {
+        handAnim.Play(HandArt.ClipName);
+        GameStart.TellIfProgressWasSetAside();
+    }
 
     protected override void Update()
     {
+        if (levelendUi.ActiveSelf && shape.Changed(World.Platform.Screen)) FitToWindow();
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
-        if (!input.WasPressed(Key.Enter) && !input.WasPressed(Key.Space)) return;
-        if (levelendUi.ActiveSelf) NextButton.GameObject.GetComponent<Button>()!.Press();
-        else if (TappableBottle() is { } bottle) bottle.OnPress();
+        // At the end the level-end screen takes the keys as a popup does: Next wears Enter.
+        if (levelendUi.ActiveSelf) KeyRoute.Route(levelendUi, input);
+        else if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && TappableBottle() is { } bottle) bottle.OnPress();
     }
 
     /// <summary>The bottle whose tap area is on now (the one the hand shows), or none.</summary>
@@ -98,15 +103,20 @@ public sealed class TeachScence : Component
     public void LevelEnd()
     {
         UIcamera.SetActive(true);
-        var screen = World.Platform.Screen;
-        if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect) anim.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        FitToWindow();
         levelendUi.SetActive(true);
+        au.Play(GameManager.WinSound);
         anim.Play();
-        World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
-        {
-            NextButton.Color = NextButton.Color with { A = alpha };
-            foreach (var part in m_nextParts) part.Alpha = alpha;
-        });
+        PopupPanel.FadePicture(NextButton, 1f, NextFadeSeconds);
+    }
+
+    /// <summary>The stars at double size on screens narrower than 9:16, else at the scene's size; again whenever the window changes shape.</summary>
+    void FitToWindow()
+    {
+        var screen = World.Platform.Screen;
+        shape.Changed(screen);
+        sceneScale ??= anim.Transform.LocalScale;
+        anim.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : sceneScale.Value;
     }
 
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>
@@ -118,6 +128,8 @@ public sealed class TeachScence : Component
             var user = UserData.Instance;
             if (user.GetLevel() <= 1) user.SetLevel(2);
         }
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
         World.LoadScene(GameScene.Name);
     }
 

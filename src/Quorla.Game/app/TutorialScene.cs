@@ -49,7 +49,7 @@ public static class TutorialScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<SceneCanvas>();
         var panel = GamePanel(canvas);
-        var (levelEnd, anim, next, nextParts) = LevelEndScreen(canvas);
+        var (levelEnd, anim, next) = LevelEndScreen(canvas);
 
         var audio = GameScene.SoundPlayer();
 
@@ -65,7 +65,6 @@ public static class TutorialScene
         teach.UIcamera = uiCamera;
         teach.NextButton = next;
         teach.au = audio;
-        teach.m_nextParts = nextParts;
         next.GameObject.GetComponent<Button>()!.OnClick.AddListener(teach.NextLevel);
     }
 
@@ -126,7 +125,7 @@ public static class TutorialScene
     /// The level-end screen, as the game's: the dimmed board, a light behind a cheering monster, the stars,
     /// the praise and Next, whose caption and key label fade in with its picture.
     /// </summary>
-    static (GameObject Root, My_Animator Anim, Image Next, List<GroupFade> NextParts) LevelEndScreen(GameObject canvas)
+    static (GameObject Root, My_Animator Anim, Image Next) LevelEndScreen(GameObject canvas)
     {
         var root = Kit.Popup("LevelEndUi");
         root.Transform.SetParent(canvas.Transform);
@@ -151,16 +150,9 @@ public static class TutorialScene
             key: Key.Enter, size: LevelEndPopupTemplate.NextSize);
         next.Rect().AnchoredPosition = new Vector2(0f, LevelEndPopupTemplate.NextY);
         var picture = next.GameObject.GetComponent<Image>()!;
-        picture.Color = new Rgba(1f, 1f, 1f, 0f);
-        var parts = new List<GroupFade>();
-        foreach (var part in next.Transform.Children)
-        {
-            var fade = part.GameObject.AddComponent<GroupFade>();
-            fade.Alpha = 0f;
-            parts.Add(fade);
-        }
+        PopupPanel.FadesWithPicture(picture);
         root.SetActive(false);
-        return (root, anim, picture, parts);
+        return (root, anim, picture);
     }
 
     static Image Picture(GameObject parent, string name, Sprite sprite, float y, Vector2 size)

@@ -8,9 +8,13 @@ namespace Quorla.Game.Board;
 public sealed partial class GameManager
 {
     internal const int SortedSound = 3;
+    internal const int WinSound = 4;
     internal const float EndPopupDelay = 1.2f;
     internal const string EndPopupName = "LevelEndPopup";
     internal const int BurstKinds = 5;
+
+    /// <summary>The won board's popup while it waits for its moment.</summary>
+    private DelayedCall? endPopupCall;
 
     /// <summary>Marks column <paramref name="index"/> when it is full of one revealed colour.</summary>
     private void ChangeBottleColor(int index)
@@ -54,13 +58,30 @@ public sealed partial class GameManager
         }
         isWin = true;
         NoteWin();
-        Invoke(ShowEndPopup, EndPopupDelay);
+        endPopupCall = Invoke(ShowEndPopup, EndPopupDelay);
         EndConfettController.Instance!.Play();
         m_winEvent?.Invoke();
     }
 
+    /// <summary>
+    /// A board built afresh is not won. A replay or a new level in the moment between a win and its popup
+    /// takes that win with it: its popup must not open over the new board (nor a second one stack on the
+    /// next win's), and its rain stops.
+    /// </summary>
+    private void DropWin()
+    {
+        if (endPopupCall is { IsPending: true } pending)
+        {
+            pending.Cancel();
+            EndConfettController.Instance?.Stop();
+        }
+        endPopupCall = null;
+        isWin = false;
+    }
+
     private void ShowEndPopup()
     {
+        endPopupCall = null;
         int level = levels.GetNowLevel();
         // A special level takes its bottle count from the next ordinary level, so none is offered after the last
         // one; today's puzzle offers none either.
@@ -72,6 +93,7 @@ public sealed partial class GameManager
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
         }
         AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
+        audio.Play(WinSound);
         uimanager.ShowPopup(EndPopupName);
     }
 }

@@ -8,6 +8,7 @@ public sealed partial class GameManager
 {
     internal const int LiftSound = 1;
     internal const int DropSound = 2;
+    internal const int RefusedSound = 5;
 
     /// <summary>A press on the bottle of column <paramref name="index"/>.</summary>
     public void OnbottleClickedEvent(int index)
@@ -58,6 +59,7 @@ public sealed partial class GameManager
                 m_isSelect = null;
                 return;
             }
+            audio.Play(RefusedSound);
             audio.Play(LiftSound);
             PutBack(sel);
             for (int row = k; row >= 0; row--)
@@ -79,6 +81,7 @@ public sealed partial class GameManager
             PutBack(sel);
             return;
         }
+        audio.Play(RefusedSound);
         audio.Play(LiftSound);
         PutBack(sel);
         m_isSelect = top;

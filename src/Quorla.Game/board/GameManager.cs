@@ -117,6 +117,7 @@ public sealed partial class GameManager : Component
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
         }
+        App.GameStart.TellIfProgressWasSetAside();
     }
 
     /// <summary>Drops what the long-lived managers still hold of an earlier scene.</summary>
@@ -184,7 +185,7 @@ public sealed partial class GameManager : Component
         int n = b0 + (m_addClickedCound > 0 ? 1 : 0);
         int c = m_bottleChildCount;
         int k = m_bottleCount;
-        isWin = false;
+        DropWin();
         m_cellArray = new CellItem?[n, c];
         m_bottleArray = new GameObject[n];
         string bottleName = BottleTemplateFor(k);
@@ -225,6 +226,7 @@ public sealed partial class GameManager : Component
         lastCount = UndoSteps;
         m_onLastButtonClickedEvent?.Invoke(UndoSteps);
         MoveCount = 0;
+        m_onExtraTubeChanged?.Invoke(ExtraTubeComplete);
         var grid = m_cellArray!;
         var scale = m_bottleArray![0].Transform.LocalScale;
         // Level 2 is the first taught board: two filled bottles and one empty.

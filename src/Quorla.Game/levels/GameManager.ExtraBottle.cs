@@ -13,6 +13,12 @@ public sealed partial class GameManager
     internal const int NewInstallAddCount = 2;
     internal const string NoMoreSpaceMessage = "You can't add more space for the tube.";
 
+    /// <summary>Told whether the extra bottle has every cell open, each time that may have changed.</summary>
+    public Action<bool>? m_onExtraTubeChanged;
+
+    /// <summary>True once every cell of the extra bottle is open: the button can add nothing more.</summary>
+    internal bool ExtraTubeComplete => m_addClickedCound >= m_bottleCount;
+
     /// <summary>Extra-bottle uses left, kept in the preference store; setting it tells the game screen.</summary>
     public int AddCount
     {
@@ -66,6 +72,7 @@ public sealed partial class GameManager
 
         if (m_bottleArray!.Length > m_bottleArrayLength) OpenNextCell();
         else AddExtraBottle();
+        m_onExtraTubeChanged?.Invoke(ExtraTubeComplete);
     }
 
     void OpenNextCell()

@@ -90,11 +90,11 @@ public sealed class LevelManager : BaseManager<LevelManager>
     /// <summary>
     /// Makes sure the stored current level can be opened, so that a damaged or outdated store never stops a
     /// start. A number that cannot be played is kept under <see cref="BadLevelKey"/>, logged, and replaced by
-    /// the highest reached level that has a record (1, the tutorial, when there is none).
+    /// the highest reached level that has a record (1, the tutorial, when there is none). True when it was.
     /// </summary>
-    public void RepairNowLevel()
+    public bool RepairNowLevel()
     {
-        if (IsPlayable(m_levelData)) return;
+        if (IsPlayable(m_levelData)) return false;
         var world = World.Current!;
         int bad = m_levelData;
         int reached = Math.Min(UserData.Instance.GetLevel(), LastLevel);
@@ -106,6 +106,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
             SetNowLevel(level);
         }
         world.Log.Warn($"the stored current level {bad} cannot be played; kept under {BadLevelKey}, opening level {level}");
+        return true;
     }
 
     /// <summary>

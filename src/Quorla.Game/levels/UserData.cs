@@ -17,6 +17,9 @@ public sealed class UserData : BaseManager<UserData>
     public Action<int>? m_onLevelChangedEvent;
     private User _user;
 
+    /// <summary>True when the stored profile could not be read at the start of this run and was set aside.</summary>
+    internal bool SetAsideAtStart { get; }
+
     public UserData()
     {
         var world = World.Current ?? throw new InvalidOperationException("the player profile needs a running world");
@@ -34,6 +37,7 @@ public sealed class UserData : BaseManager<UserData>
             return;
         }
         // An unreadable profile should not stop the game: keep the text for a look later and start afresh.
+        SetAsideAtStart = true;
         prefs.SetString(BadKey, text);
         world.Log.Warn($"the stored profile could not be read ({problem}); kept under {BadKey}, starting a new profile");
         _user = new User(1, 0);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.App;
+using Quorla.Game.Content;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Services;
@@ -32,7 +34,13 @@ public sealed class GamePanel : Panel
     internal GameObject m_lastVideoObj = null!;
     internal Label m_addCount = null!;
     internal GameObject m_addVideoObj = null!;
+    /// <summary>Shown in place of the count or the video mark once every cell of the extra tube is open.</summary>
+    internal GameObject m_addCompleteObj = null!;
+    bool tubeComplete;
     internal float distance;
+    /// <summary>Where the template put the menu, replay, undo, tube and back buttons.</summary>
+    Vector2[]? homes;
+    ShapeWatch shape;
 
     protected override void OnShow() => base.OnShow();
 
@@ -54,28 +62,39 @@ public sealed class GamePanel : Panel
         gamer.m_onSpecialLevelSet = ChangeButton;
         gamer.m_onLastButtonClickedEvent = LastCountListener;
         gamer.m_onAddButtonClickedEvent = AddCountListener;
+        gamer.m_onExtraTubeChanged = ExtraTubeListener;
+        tubeComplete = gamer.ExtraTubeComplete;
 
         AddCountListener(gamer.AddCount);
         int level = LevelManager.Instance.GetNowLevel();
         m_levelText.Text = Caption(level);
         level_2_txt.SetActive(level == 2);
 
-        var screen = World.Platform.Screen;
-        distance = (GameManager.NarrowAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
-        // Below 9:20 the full shift would push the outer buttons past the window's sides; they stop while whole.
-        float shift = MathF.Min(distance, MaxOutwardShift);
-        Shift(m_menubtn, -shift);
-        Shift(m_replaybtn, -shift);
-        Shift(m_lasttimebtn, shift);
-        Shift(m_addbuttlebtn, shift);
-        Shift(m_goBackButton, -shift);
+        FitToWindow();
     }
 
-    static void Shift(Button button, float dx)
+    // The window can change shape at any time; the buttons follow it as if it had opened at the new size.
+    protected override void Update()
     {
-        var rect = button.GameObject.GetComponent<RectTransform>()!;
-        rect.AnchoredPosition += new Vector2(dx, 0f);
+        if (homes != null && shape.Changed(World.Platform.Screen)) FitToWindow();
     }
+
+    /// <summary>Works out the shift for the window's shape now and moves the buttons that far from where the template put them.</summary>
+    void FitToWindow()
+    {
+        Button[] buttons = [m_menubtn, m_replaybtn, m_lasttimebtn, m_addbuttlebtn, m_goBackButton];
+        homes ??= [.. buttons.Select(b => b.Rect().AnchoredPosition)];
+        var screen = World.Platform.Screen;
+        shape.Changed(screen);
+        distance = (GameManager.NarrowAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
+        float shift = ButtonShift(distance);
+        float[] sides = [-1f, -1f, 1f, 1f, -1f];
+        for (int i = 0; i < buttons.Length; i++)
+            buttons[i].Rect().AnchoredPosition = homes[i] + new Vector2(sides[i] * shift, 0f);
+    }
+
+    /// <summary>How far the outer buttons move outwards: below 9:20 the full shift would push them past the window's sides, so they stop while whole.</summary>
+    internal static float ButtonShift(float distance) => MathF.Min(distance, MaxOutwardShift);
 
     // The level catalogue outlives the scene; it must not call into a screen that is gone.
     protected override void OnDestroy() => LevelManager.Instance.M_nowLevelChangeEvent = null;
@@ -104,7 +123,21 @@ public sealed class GamePanel : Panel
 
     private void LastCountListener(int count) => ShowCount(m_lastCount, m_lastVideoObj, count);
 
-    private void AddCountListener(int count) => ShowCount(m_addCount, m_addVideoObj, count);
+    private void AddCountListener(int count)
+    {
+        ShowCount(m_addCount, m_addVideoObj, count);
+        if (!tubeComplete) return;
+        // Nothing more can be added: no count to spend and no video to watch, only the finished tube.
+        m_addCount.GameObject.SetActive(false);
+        m_addVideoObj.SetActive(false);
+    }
+
+    private void ExtraTubeListener(bool complete)
+    {
+        tubeComplete = complete;
+        m_addCompleteObj.SetActive(complete);
+        AddCountListener(gamer.AddCount);
+    }
 
     // With none left, the badge gives way to the mark of a rewarded video that brings more.
     static void ShowCount(Label badge, GameObject videoMark, int count)

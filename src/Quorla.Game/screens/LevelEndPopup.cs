@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Services;
@@ -11,7 +12,7 @@ namespace Quorla.Game.Screens;
 /// button that fades in and only then takes presses. Next leads to the special-level offer, else to the
 /// next level, else (after the last level) to a closing message and the same level once more.
 /// </summary>
-public sealed class LevelEndPopup : Panel
+public sealed class LevelEndPopup : PopupPanel
 {
     internal const string Name = GameManager.EndPopupName;
     internal const string LastLevelMessage = "Congratulations! You have completed all the levels!";
@@ -21,14 +22,16 @@ public sealed class LevelEndPopup : Panel
     internal const float LightStepSeconds = 0.1f;
 
     internal Button m_nextbtn = null!;
+    /// <summary>Next's picture; its caption and key label fade with it.</summary>
     internal Image m_nextSpri = null!;
-    /// <summary>What stands on the Next picture (its caption, its key label); faded in and out with it.</summary>
-    internal List<GroupFade> m_nextParts = [];
     internal List<GameObject> m_emoteArray = [];
     internal Transform background = null!;
     internal My_Animator animator = null!;
     internal int m_emoteIndex;
     internal Tween? tweener;
+    /// <summary>The stars' size as the template made them, for windows that are not narrow.</summary>
+    Vector3? templateScale;
+    ShapeWatch shape;
 
     // The popup is laid out by its template; filling the anchors is not wanted.
     protected override void Start() { }
@@ -38,15 +41,28 @@ public sealed class LevelEndPopup : Panel
         animator.Play();
         gamer.SetUICamera();
         LightRot();
-        var screen = World.Platform.Screen;
-        if ((float)screen.Width / (float)screen.Height < GameManager.NarrowAspect)
-            animator.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        FitToWindow();
         m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
-        SetNextAlpha(0f);
-        World.TweenValue(m_nextSpri.GameObject, 0f, 1f, FadeSeconds, SetNextAlpha).OnComplete(() => m_nextbtn.Interactable = true);
+        SetPictureAlpha(m_nextSpri, 0f);
+        FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() => m_nextbtn.Interactable = true);
         m_nextbtn.OnClick.RemoveAllListeners();
         m_nextbtn.OnClick.AddListener(OnNextButtonClicked);
+    }
+
+    // Open while the window changes shape, the stars take the size a popup opened at the new shape has.
+    protected override void Update()
+    {
+        if (shape.Changed(World.Platform.Screen)) FitToWindow();
+    }
+
+    /// <summary>The stars at double size on screens narrower than 9:16, else at the template's size.</summary>
+    void FitToWindow()
+    {
+        var screen = World.Platform.Screen;
+        shape.Changed(screen);
+        templateScale ??= animator.Transform.LocalScale;
+        animator.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : templateScale.Value;
     }
 
     public override void HidePanel()
@@ -54,7 +70,7 @@ public sealed class LevelEndPopup : Panel
         gamer.SetUICamera();
         LightStop();
         m_emoteArray[m_emoteIndex].SetActive(false);
-        SetNextAlpha(0f);
+        SetPictureAlpha(m_nextSpri, 0f);
         m_nextbtn.Interactable = false;
     }
 
@@ -104,12 +120,6 @@ public sealed class LevelEndPopup : Panel
             gamer.RePlay();
         });
         m_nextbtn.OnClick.RemoveListener(OnNextButtonClicked);
-    }
-
-    void SetNextAlpha(float alpha)
-    {
-        m_nextSpri.Color = new Rgba(1f, 1f, 1f, alpha);
-        foreach (var part in m_nextParts) part.Alpha = alpha;
     }
 
     private void LightRot()

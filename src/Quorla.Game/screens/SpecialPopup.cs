@@ -9,7 +9,7 @@ namespace Quorla.Game.Screens;
 /// The special-level offer after every fifth level: play the special level now, or skip it. The offer closes
 /// last, so the board takes taps again and the caption shows again only once the new level is laid out.
 /// </summary>
-public sealed class SpecialPopup : Panel
+public sealed class SpecialPopup : PopupPanel
 {
     public const string Name = "SpecialPopup";
 

@@ -46,6 +46,8 @@ public sealed class UIManager : BaseManager<UIManager>
         // The board wakes only when the last popup goes: one closed over another leaves it under a popup still.
         if (popupArray.Count <= 1) m_onPopupShowEvent?.Invoke(false);
         var obj = popupArray[popupName];
+        // The press that closed it is the last thing that press does: a quick second one reaches nothing beneath.
+        obj.World.HoldPresses();
         obj.GetComponent<Panel>()!.HidePanel();
         loader.Add(obj);
         popupArray.Remove(popupName);

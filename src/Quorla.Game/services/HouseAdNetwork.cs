@@ -1,4 +1,5 @@
 using Quorla.Engine;
+using Quorla.Game.Content;
 
 namespace Quorla.Game.Services;
 
@@ -59,9 +60,9 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         var network = root.AddComponent<HouseAdNetwork>();
         network.settings = settings;
         network.random = new Random(settings.Seed);
-        network.m_banner = HouseBannerView.Build(root.Transform);
-        network.m_interstitial = HouseInterstitialView.Build(root.Transform);
-        network.m_rewarded = HouseRewardedView.Build(root.Transform);
+        network.m_banner = HouseBannerTemplate.Build(root.Transform);
+        network.m_interstitial = HouseInterstitialTemplate.Build(root.Transform);
+        network.m_rewarded = HouseRewardedTemplate.Build(root.Transform);
         return network;
     }
 
@@ -80,6 +81,12 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
     /// <summary>Whether a house ad covers the game of that world now: the game's keys wait until it is closed.</summary>
     public static bool CoversGame(World world) =>
         current is { IsDestroyed: false } network && network.World == world && network.IsOverlayShowing;
+
+    /// <summary>The full-screen ad over the game of that world, which takes the keys while it shows; none when none is up.</summary>
+    public static GameObject? OverlayOver(World world) =>
+        !CoversGame(world) ? null
+        : current!.m_rewarded.IsOpen ? current.m_rewarded.GameObject
+        : current.m_interstitial.GameObject;
 
     public void Initialize(string appKey)
     {

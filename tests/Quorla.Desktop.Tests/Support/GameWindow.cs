@@ -65,6 +65,13 @@ public sealed class GameWindow : IDisposable
 
     public Png Shot() => WindowShot.Take(display, window);
 
+    /// <summary>Gives the window a new size as a window manager would, in the screen's top left corner so that all of it shows.</summary>
+    public void Resize(int width, int height)
+    {
+        Tools.Run(display, "xdotool", "windowmove", "--sync", window, "0", "0");
+        Tools.Run(display, "xdotool", "windowsize", "--sync", window, width.ToString(), height.ToString());
+    }
+
     /// <summary>A stored integer setting, or −1 while there is none.</summary>
     public int Stored(string key)
     {

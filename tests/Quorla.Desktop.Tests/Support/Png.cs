@@ -37,8 +37,11 @@ public sealed class Png
         return seen.Count;
     }
 
-    /// <summary>How many pixels of the area differ between two pictures of the same size.</summary>
-    public int PixelsDifferentFrom(Png other, int x0, int y0, int width, int height)
+    /// <summary>
+    /// How many pixels of the area differ between two pictures of the same size, by more than
+    /// <paramref name="tolerance"/> over the three channels together.
+    /// </summary>
+    public int PixelsDifferentFrom(Png other, int x0, int y0, int width, int height, int tolerance = 24)
     {
         int count = 0;
         for (int y = y0; y < y0 + height; y++)
@@ -46,7 +49,7 @@ public sealed class Png
         {
             var a = At(x, y);
             var b = other.At(x, y);
-            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24) count++;
+            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > tolerance) count++;
         }
         return count;
     }

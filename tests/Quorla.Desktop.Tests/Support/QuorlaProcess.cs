@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Quorla.Desktop.Tests;
 
-/// <summary>A run of the real `quorla` executable from this build, with its output collected.</summary>
+/// <summary>A run of the real `quorla` executable (this build's, or the published one QUORLA_EXE names), with its output collected.</summary>
 public sealed class QuorlaProcess : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
@@ -28,17 +28,7 @@ public sealed class QuorlaProcess : IDisposable
     /// <summary>Starts quorla with the arguments on the display (none: without any display).</summary>
     public static QuorlaProcess Start(VirtualDisplay? display, params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "quorla.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException("quorla.dll is not beside the tests; build the solution first", dll);
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        info.ArgumentList.Add(dll);
-        foreach (string a in args) info.ArgumentList.Add(a);
+        var info = StartInfo(args);
         if (display != null)
         {
             info.Environment["DISPLAY"] = display.Display;
@@ -47,6 +37,37 @@ public sealed class QuorlaProcess : IDisposable
         else info.Environment.Remove("DISPLAY");
         return new QuorlaProcess(Process.Start(info)!);
     }
+
+    /// <summary>
+    /// How to start quorla with the arguments, its output redirected: the build beside the tests, run by dotnet,
+    /// or the executable that QUORLA_EXE names (a published build, so the same tests check what players get).
+    /// </summary>
+    public static ProcessStartInfo StartInfo(params string[] args)
+    {
+        ProcessStartInfo info;
+        if (Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } executable)
+        {
+            if (!File.Exists(executable)) throw new FileNotFoundException($"{ExecutableVariable} names no file", executable);
+            info = new ProcessStartInfo(Path.GetFullPath(executable));
+        }
+        else
+        {
+            string dll = Path.Combine(AppContext.BaseDirectory, "quorla.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("quorla.dll is not beside the tests; build the solution first", dll);
+            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            info = new ProcessStartInfo(dotnet);
+            info.ArgumentList.Add(dll);
+        }
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        info.WorkingDirectory = Path.GetTempPath();
+        foreach (string a in args) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    /// <summary>The environment variable that points the tests at a published quorla.</summary>
+    public const string ExecutableVariable = "QUORLA_EXE";
 
     /// <summary>Runs quorla to its end and gives its exit code.</summary>
     public static (int Code, string Output, string Error) Run(VirtualDisplay? display, params string[] args)

@@ -101,6 +101,7 @@ public class BottleFocusTests
         game.Host.Frame();
         Assert.Null(game.Game.m_isSelect);
 
+        game.WaitOutCloseHold();
         game.Host.PressKey(Key.Digit1);
         Assert.Equal(0, game.Game.m_isSelect?.m_x);
     }
@@ -130,5 +131,22 @@ public class BottleFocusTests
 
         Assert.Null(game.Game.m_isSelect);
         Assert.Empty(game.SoundsPlayed);
+    }
+
+    [Fact]
+    public void Two_keys_pressed_within_one_frame_both_count_in_order()
+    {
+        var game = GameSceneHarness.Start(3);
+        game.Lay("ABCD", "ABCD", "ABCD");
+        var piece = game.Grid[0, 3]!;
+
+        game.World.Input.Push(new KeyDown(Key.Digit1));
+        game.World.Input.Push(new KeyDown(Key.Digit4));
+        game.Settle();
+
+        Assert.Equal("ABC.", game.Column(0));
+        Assert.Equal("D...", game.Column(3));
+        Assert.Same(piece, game.Grid[3, 0]);
+        Assert.Single(game.Game.m_lastArray);
     }
 }

@@ -39,6 +39,7 @@ public class GameKeysUnderAdsTests
         game.Host.Advance(ServiceSettings.Instance.RewardedSeconds + ServiceSettings.Instance.InterstitialCloseSeconds);
         game.Host.Click(rewarded ? network.m_rewarded.m_close : network.m_interstitial.m_close);
         Assert.False(HouseAdNetwork.CoversGame(game.World));
+        game.WaitOutCloseHold();
         game.Host.PressKey(Key.U);
         Assert.Single(game.Game.m_lastArray);
     }

@@ -78,38 +78,37 @@ public class HintTests
     }
 
     [Fact]
-    public void Lifting_the_shown_piece_leaves_the_drop_cue_until_the_piece_is_dropped()
+    public void Lifting_the_shown_piece_leaves_only_the_drop_cue_which_still_goes_after_three_seconds()
     {
         var s = Show();
 
         s.Game.Press(s.From);
-        s.Game.Host.Advance(Hint.Seconds * 2);
-
+        s.Game.Host.Advance(Hint.Seconds - 0.3);
         Assert.True(s.Up);
         Assert.False(s.Take.GameObject.ActiveSelf);
         Assert.True(s.Drop.GameObject.ActiveSelf);
 
-        s.Game.Press(s.To);
+        s.Game.Host.Advance(0.4);
 
         Assert.False(s.Up);
+        Assert.NotNull(s.Game.Game.m_isSelect);
         Assert.All(Enumerable.Range(0, 4), b => Assert.Equal(Rgba.White, s.Glass(b)));
     }
 
-    [Fact]
-    public void Putting_the_piece_back_gives_the_hint_its_full_time_again_and_another_move_ends_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_drop_cue_goes_as_soon_as_the_lifted_piece_lands_or_goes_back(bool drop)
     {
         var s = Show();
         s.Game.Press(s.From);
-        s.Game.Host.Advance(Hint.Seconds);
-        s.Game.Press(s.From); // back
-
-        s.Game.Host.Advance(Hint.Seconds - 0.2);
         Assert.True(s.Up);
-        Assert.True(s.Take.GameObject.ActiveSelf);
 
-        int other = s.From == 0 ? 1 : 0;
-        s.Game.Move(other, s.From == 2 || s.To == 2 ? 3 : 2);
+        s.Game.Press(drop ? s.To : s.From);
+
         Assert.False(s.Up);
+        Assert.False(s.Drop.GameObject.ActiveSelf);
+        Assert.All(Enumerable.Range(0, 4), b => Assert.Equal(Rgba.White, s.Glass(b)));
     }
 
     [Fact]

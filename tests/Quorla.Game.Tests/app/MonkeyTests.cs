@@ -13,7 +13,8 @@ namespace Quorla.Game.Tests.App;
 /// <summary>
 /// A long run of random input over the whole game, the ads included: clicks on bottles, on whatever button
 /// is showing and anywhere at all, every key, and pauses that let timers and ads run out. The board is
-/// checked after every step. The run is seeded; QUORLA_MONKEY_SEED replays one.
+/// checked after every step. Each run is seeded: the seeds below run every time, so that a test run never
+/// fails by chance; QUORLA_MONKEY_SEED runs that seed alone instead, and bench/monkey-seeds.sh explores new ones.
 /// </summary>
 public class MonkeyTests(ITestOutputHelper output)
 {
@@ -21,12 +22,21 @@ public class MonkeyTests(ITestOutputHelper output)
     static readonly MovePlanner Planner = new();
     static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
 
-    [Fact]
-    public void A_hundred_thousand_random_presses_over_every_board_size_leave_the_board_sound()
+    /// <summary>
+    /// 803409175 once pressed Next on a second level-end popup, left behind by a replay between a win and
+    /// its popup (the popup was kept by name, so the first Next forgot both).
+    /// </summary>
+    static readonly int[] FixedSeeds = [803409175, 1, 20261225];
+
+    public static TheoryData<int> Seeds() =>
+        Environment.GetEnvironmentVariable("QUORLA_MONKEY_SEED") is { Length: > 0 } given
+            ? new(int.Parse(given, System.Globalization.CultureInfo.InvariantCulture))
+            : new(FixedSeeds);
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_hundred_thousand_random_presses_over_every_board_size_leave_the_board_sound(int seed)
     {
-        int seed = Environment.GetEnvironmentVariable("QUORLA_MONKEY_SEED") is { Length: > 0 } given
-            ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture)
-            : Random.Shared.Next();
         output.WriteLine($"monkey seed {seed} (QUORLA_MONKEY_SEED={seed} replays this run)");
         var random = new Random(seed);
         var game = GameSceneHarness.Start(2, services: true);
@@ -73,7 +83,7 @@ public class MonkeyTests(ITestOutputHelper output)
                 visited.Add((game.Game.m_bottleArrayLength, game.Game.m_bottleCount));
                 // The log keeps its last lines only, so it is read often enough not to miss one.
                 if ((step % 100 == 0 || step == Steps - 1)
-                    && game.World.Log.Lines.FirstOrDefault(l => l.Contains("[error]", StringComparison.Ordinal)) is { } error)
+                    && game.World.Log.Messages.FirstOrDefault(l => l.Contains("[error]", StringComparison.Ordinal)) is { } error)
                     Assert.Fail($"by step {step}: {error}");
             }
             catch (Exception e) when (e is not OutOfMemoryException)

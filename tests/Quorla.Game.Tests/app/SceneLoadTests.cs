@@ -33,7 +33,7 @@ public class SceneLoadTests
         for (int i = 0; i < 60 * 40 && codes.Count == 0; i++) run.Host.Frame();
 
         Assert.Equal([0], codes);
-        Assert.Contains(run.Host.Platform.Log.Lines, l => l.Contains("autoplay: the board is won on level 2"));
+        Assert.Contains(run.Host.Platform.Log.Messages, l => l.Contains("autoplay: the board is won on level 2"));
     }
 
     [Fact]

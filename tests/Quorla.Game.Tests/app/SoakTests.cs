@@ -85,6 +85,7 @@ public class SoakTests
     {
         EndConfettController.Instance?.Stop();
         UIManager.Instance.HidedPopup(GameManager.EndPopupName);
+        game.WaitOutCloseHold();
     }
 
     /// <summary>What a new run would read from the store.</summary>

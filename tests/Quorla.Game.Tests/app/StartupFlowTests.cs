@@ -60,7 +60,7 @@ public class StartupFlowTests
         // The loader set the frame rate once; nothing set it again on the way into the game.
         Assert.Equal(30, host.Platform.TargetFrameRate);
 
-        var log = host.Platform.Log.Lines.ToList();
+        var log = host.Platform.Log.Messages.ToList();
         int analytics = log.FindIndex(l => l.Contains("named-event analytics started"));
         int ads = log.FindIndex(l => l.Contains("house ads: starting"));
         Assert.InRange(analytics, 0, ads - 1);

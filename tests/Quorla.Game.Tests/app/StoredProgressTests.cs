@@ -6,6 +6,7 @@ using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Tests.Board;
 using Quorla.Game.Screens;
+using Quorla.Game.Tests.Screens;
 
 namespace Quorla.Game.Tests.App;
 
@@ -47,7 +48,8 @@ public class StoredProgressTests
             Assert.NotNull(GameManager.Instance.m_cellArray);
             Assert.False(GameManager.Instance.isWin);
         }
-        Assert.Single(host.Platform.Log.Lines, l => l.Contains($"stored current level {stored} cannot be played"));
+        Assert.Single(host.Platform.Log.Messages, l => l.Contains($"stored current level {stored} cannot be played"));
+        Assert.Single(host.World.AllObjects(), o => o.ActiveInHierarchy && o.GetComponent<Quorla.Engine.Label>()?.Text == GameStart.SetAsideText);
     }
 
     [Theory]
@@ -125,12 +127,69 @@ public class StoredProgressTests
         else
         {
             UIManager.Instance.ShowPopup(SurePopup.Name);
-            host.Frame();
+            host.Advance(PopupPanel.FadeInSeconds + 0.1); // it takes presses once it has faded in
             host.Click(host.World.AllObjects().Select(o => o.GetComponent<SurePopup>()).First(p => p != null)!.m_quitButton);
         }
 
         Assert.Equal([before], midway);
         Assert.Equal(tutorial ? (2, 2) : (11, 11), OnDisk(host));
+    }
+
+    /// <summary>A store as a player on level 12 who reached 41 has it, but for the stored current level and one more value.</summary>
+    static string StoreWith(string currentLevel, string banner) =>
+        "{\"ints\":{\"Glimbo_Audio\":0,\"Glimbo_LevelData\":" + currentLevel + ",\"HasAdsTime\":180,\"IsFirstBanner\":" + banner +
+        ",\"Quorla_AddCount\":7},\"strings\":{\"Quorla_UserData\":\"{\\\"m_level\\\":41,\\\"m_propCount\\\":0}\"}}";
+
+    [Theory]
+    [InlineData("12", "0", false, 12, 41, 7)]
+    [InlineData("12", "\"abc\"", true, 12, 41, 7)]
+    // The current level alone falls back to its default, the tutorial; the reached level and the tubes stay.
+    [InlineData("\"abc\"", "0", true, 1, 41, 7)]
+    [InlineData(null, null, true, 1, 1, GameManager.NewInstallAddCount)] // not JSON at all: a fresh start
+    public void A_damaged_store_costs_only_what_cannot_be_read_and_the_player_is_told_once(
+        string? currentLevel, string? banner, bool told, int current, int reached, int tubes)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quorla-progress-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "prefs.json");
+        string text = currentLevel == null ? "\u0001 not a store" : StoreWith(currentLevel, banner!);
+        File.WriteAllText(file, text);
+        try
+        {
+            var run = StartHarness.Start(dataFolder: folder, width: 540, height: 960);
+            var host = run.Host;
+            List<Quorla.Engine.Label> Toasts() => [.. host.World.AllObjects()
+                .Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Quorla.Engine.Label>())
+                .OfType<Quorla.Engine.Label>().Where(l => l.Text == GameStart.SetAsideText)];
+
+            Assert.Equal(current, LevelManager.Instance.GetNowLevel());
+            Assert.Equal(current == 1 ? TutorialScene.Name : GameScene.Name, host.World.SceneName);
+            Assert.Equal(reached, UserData.Instance.GetLevel());
+            Assert.Equal(tubes, host.World.Prefs.GetInt(GameManager.AddCountKey, GameManager.NewInstallAddCount));
+            Assert.Equal(currentLevel == null, AudioController.Instance.m_hasAudio); // the sound was off
+            Assert.Equal(told, File.Exists(file + ".bad"));
+            if (told) Assert.Equal(text, File.ReadAllText(file + ".bad"));
+            Assert.Equal(told ? 1 : 0, Toasts().Count);
+            if (told)
+            {
+                var layout = host.World.Ui.TextLayoutOf(Toasts()[0]);
+                Assert.True(layout.Fits && Fits.Inside(new RectF(0, 0, 540, 960), layout.Bounds), "the toast leaves its box or the window");
+            }
+            // Once a run: the next scene the player opens says nothing more.
+            host.Advance(3);
+            if (current == 1)
+            {
+                run.FinishTutorial();
+                run.PressNext();
+            }
+            else host.World.LoadScene(GameScene.Name);
+            host.Advance(0.5);
+            Assert.Empty(Toasts());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -151,7 +210,7 @@ public class StoredProgressTests
         }
 
         Assert.Equal(1, Toasts());
-        Assert.Single(host.Platform.Log.Lines, l => l.Contains("preferences could not be written"));
+        Assert.Single(host.Platform.Log.Messages, l => l.Contains("preferences could not be written"));
         host.Advance(3);
         Assert.Equal(0, Toasts());
     }

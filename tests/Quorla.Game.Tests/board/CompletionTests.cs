@@ -161,6 +161,33 @@ public class CompletionTests
         Assert.InRange(game.World.AllObjects().Count(o => o.Name == "EndConfett"), 4, 6);
     }
 
+    /// <summary>
+    /// A replay (or another level picked) in the moment between a win and its popup takes the won board
+    /// away: its popup and its rain go with it. A second win then opens one popup, not two.
+    /// </summary>
+    [Fact]
+    public void A_board_rebuilt_before_its_popup_opens_drops_that_win()
+    {
+        var game = NearlySolved(3);
+        var replay = game.Game.m_canvas.Find("GamePanel")!.GameObject.GetComponent<GamePanel>()!.m_replaybtn;
+        SortAllButLast(game);
+        game.Move(3, 0);
+        game.Host.Advance(0.2);
+
+        game.Host.Click(replay);
+        game.Host.Advance(0.4);
+        Assert.False(game.Game.isWin);
+        Assert.False(EndConfettController.Instance!.GameObject.ActiveSelf);
+
+        SortAllButLast(game);
+        game.Move(3, 0);
+        game.Host.Advance(0.8); // past the moment the first win's popup was due
+        Assert.False(game.PopupOpen);
+        game.Host.Advance(0.6);
+        Assert.Equal(1, ActiveNamed(game, LevelEndPopup.Name));
+        Assert.Equal(1, UIManager.Instance.OpenCount);
+    }
+
     [Fact]
     public void An_empty_extra_bottle_does_not_stand_in_the_way_of_a_win()
     {

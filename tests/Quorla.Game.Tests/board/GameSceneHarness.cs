@@ -125,10 +125,18 @@ sealed class GameSceneHarness
 
     public bool PopupOpen => UIManager.Instance.IsOpen(GameManager.EndPopupName);
 
+    /// <summary>Runs frames until presses count again after a popup or an ad closed.</summary>
+    public void WaitOutCloseHold()
+    {
+        while (World.PressesHeld) Host.Frame();
+    }
+
     /// <summary>Lets every running move finish.</summary>
     public void Settle() => Host.Advance(1.0);
 
     public static string Lift => Sounds.Lift.Name;
     public static string Drop => Sounds.Drop.Name;
     public static string Sorted => Sounds.Sorted.Name;
+    public static string Refused => Sounds.Refused.Name;
+    public static string Win => Sounds.Win.Name;
 }

@@ -145,6 +145,7 @@ public class LevelSetupTests
     [InlineData(10295, true)]
     [InlineData(0, false)]
     [InlineData(301, false)]
+    [InlineData(10000, false)] // a multiple of five, but there is no level 0 to be offered after
     [InlineData(10004, false)]
     [InlineData(10300, false)] // no level 301 to borrow from
     [InlineData(20005, false)]

@@ -113,7 +113,7 @@ public class PouringTests
         Assert.Same(second, game.Game.m_isSelect);
         Assert.Same(second, game.Grid[pressed, 4]);
         Assert.Equal(column[..3] + ".", game.Column(pressed));
-        Assert.Equal([Lift, Lift], game.SoundsPlayed);
+        Assert.Equal([Lift, Refused, Lift], game.SoundsPlayed);
         Assert.Empty(game.Game.m_lastArray);
     }
 
@@ -149,7 +149,7 @@ public class PouringTests
         game.Move(0, 5); // A: both open cells are taken and the lift slot is still locked
         Assert.Same(top, game.Game.m_isSelect);
         Assert.Equal("ABA.", game.Column(0));
-        Assert.Equal([Lift, Lift], SoundsSince(game, mark));
+        Assert.Equal([Lift, Refused, Lift], SoundsSince(game, mark));
     }
 
     [Fact]
@@ -234,6 +234,7 @@ public class PouringTests
 
         UIManager.Instance.ShowPopup(GameManager.EndPopupName);
         UIManager.Instance.HidedPopup(GameManager.EndPopupName);
+        game.WaitOutCloseHold();
         game.Press(1);
         Assert.Same(game.Grid[1, 4], game.Game.m_isSelect);
     }

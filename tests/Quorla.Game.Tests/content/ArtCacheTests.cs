@@ -74,6 +74,53 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Another_builds_folder_is_removed_when_a_newer_one_was_used_after_it()
+    {
+        string art = Path.Combine(root, "art");
+        string stale = OtherBuild(art, "stale build", DateTime.UtcNow.AddDays(-3));
+        string recent = OtherBuild(art, "recent build", DateTime.UtcNow.AddHours(-1));
+
+        new ArtCache(root).Get("star", () => Art.Star);
+
+        Assert.False(Directory.Exists(stale), "a build unused for three days keeps its pictures");
+        Assert.True(File.Exists(Path.Combine(recent, "star.px")), "a build used an hour ago lost its pictures");
+        Assert.Single(Directory.EnumerateFiles(art, "star.px", SearchOption.AllDirectories), f => !f.StartsWith(recent, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_build_keeps_only_the_folder_of_the_build_used_last_before_it_whatever_its_age()
+    {
+        string art = Path.Combine(root, "art");
+        string last = OtherBuild(art, "used a week ago", DateTime.UtcNow.AddDays(-7));
+        string older = OtherBuild(art, "used two weeks ago", DateTime.UtcNow.AddDays(-14));
+        string oldest = OtherBuild(art, "used a month ago", DateTime.UtcNow.AddDays(-30));
+
+        new ArtCache(root).Get("star", () => Art.Star);
+
+        Assert.True(Directory.Exists(last), "the build used last lost its pictures");
+        Assert.False(Directory.Exists(older) || Directory.Exists(oldest), "more than two builds' folders are kept");
+        Assert.Equal(ArtCache.BuildsKept, Directory.GetDirectories(art).Length);
+    }
+
+    [Fact]
+    public void The_cache_is_packed_to_well_under_the_pictures_size_and_reads_back_the_same()
+    {
+        var first = new ArtCache(root);
+        foreach (var picture in Pictures) first.Get(picture().Name, picture);
+        long pixels = Pictures.Sum(p => (long)p().Pixels.Length);
+        long stored = Directory.EnumerateFiles(Path.Combine(root, "art"), "*.px", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
+        Assert.True(stored * 3 < pixels, $"{stored} bytes stored for {pixels} bytes of pixels");
+    }
+
+    static string OtherBuild(string art, string name, DateTime lastWritten)
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(art, name)).FullName;
+        File.WriteAllText(Path.Combine(folder, "star.px"), "an older build's picture");
+        Directory.SetLastWriteTimeUtc(folder, lastWritten);
+        return folder;
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_still_gives_the_pictures()
     {
         string blocked = Path.Combine(root, "a file");

@@ -11,11 +11,13 @@ public class SoundTests
         { 1, "lift", 0.08, 0.25 },
         { 2, "drop", 0.1, 0.3 },
         { 3, "sorted", 0.4, 0.7 },
+        { 4, "win", 0.8, 1.3 },
+        { 5, "refused", 0.1, 0.3 },
     };
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Each_effect_is_short_at_cd_rate_and_peaks_near_minus_six_dbfs(int index, string name, double shortest, double longest)
+    public void Each_effect_is_short_at_cd_rate_and_peaks_near_minus_six_dbfs_the_refusal_softer(int index, string name, double shortest, double longest)
     {
         var clip = Sounds.All[index];
         Assert.Equal(name, clip.Name);
@@ -23,7 +25,8 @@ public class SoundTests
         Assert.InRange(clip.Duration, shortest, longest);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         double peakDb = 20 * Math.Log10(clip.Samples.Max(Math.Abs));
-        Assert.InRange(peakDb, -7.0, -5.0);
+        if (name == "refused") Assert.InRange(peakDb, -15.0, -11.0); // a hint, not a buzzer
+        else Assert.InRange(peakDb, -7.0, -5.0);
     }
 
     [Theory]
@@ -47,6 +50,8 @@ public class SoundTests
         Assert.Equal(Sounds.Lift.Samples, Sounds.MakeLift());
         Assert.Equal(Sounds.Drop.Samples, Sounds.MakeDrop());
         Assert.Equal(Sounds.Sorted.Samples, Sounds.MakeSorted());
+        Assert.Equal(Sounds.Win.Samples, Sounds.MakeWin());
+        Assert.Equal(Sounds.Refused.Samples, Sounds.MakeRefused());
         Assert.Same(Sounds.Click, Sounds.All[0]);
     }
 
@@ -56,6 +61,14 @@ public class SoundTests
         int a = (int)(from * clip.SampleRate), b = (int)(to * clip.SampleRate), n = 0;
         for (int i = a + 1; i < b; i++) if ((clip.Samples[i - 1] < 0) != (clip.Samples[i] < 0)) n++;
         return n / (to - from);
+    }
+
+    [Fact]
+    public void The_fanfare_ends_higher_than_it_starts_and_the_refusal_stays_low()
+    {
+        Assert.True(Crossings(Sounds.Win, 0.35, 0.6) > 1.2 * Crossings(Sounds.Win, 0.005, 0.08));
+        // Below 600 crossings a second: under about 300 Hz, nothing shrill.
+        Assert.InRange(Crossings(Sounds.Refused, 0.0, 0.15), 200, 600);
     }
 
     [Fact]

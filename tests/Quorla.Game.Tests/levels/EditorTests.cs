@@ -139,7 +139,7 @@ public sealed class EditorTests : IDisposable
         var game = GameSceneHarness.Start(Level, dataFolder: folder, editor: true, prepare: p => p.SetString("quorla", "{\"levelDataArray\":[{"));
         Assert.Empty(Editor.levelDatas.levelDataArray);
         Assert.Equal("{\"levelDataArray\":[{", game.World.Prefs.GetString("quorla.bad"));
-        Assert.Contains(game.World.Log.Lines, l => l.Contains("quorla.bad"));
+        Assert.Contains(game.World.Log.Messages, l => l.Contains("quorla.bad"));
     }
 
     [Fact]

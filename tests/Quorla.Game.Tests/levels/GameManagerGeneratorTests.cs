@@ -43,13 +43,13 @@ public class GameManagerGeneratorTests
         var game = NewController();
         game.SetRandomIndex(20);
         var before = game.m_nowLevelMonsters.ToList();
-        int linesBefore = host.Platform.Log.Lines.Count;
+        int linesBefore = host.Platform.Log.Messages.Count;
 
         game.SetBottlesLenth(bottles);
 
         Assert.Equal(before, game.m_nowLevelMonsters);
         Assert.Equal(5, game.GetMassage()[0]);
-        var lines = host.Platform.Log.Lines.Skip(linesBefore).ToList();
+        var lines = host.Platform.Log.Messages.Skip(linesBefore).ToList();
         Assert.Single(lines);
         Assert.Contains($"not {bottles}", lines[0]);
     }

@@ -132,12 +132,12 @@ public class LevelManagerTests
     public void A_levels_text_that_cannot_be_read_gives_no_records_and_one_log_line()
     {
         var host = Fresh.Run();
-        int before = host.Platform.Log.Lines.Count;
+        int before = host.Platform.Log.Messages.Count;
 
         var datas = LevelManager.ReadLevelsText("{\"levelDataArray\":[{\"levelIndex\":1,");
 
         Assert.Empty(datas.levelDataArray);
-        Assert.Single(host.Platform.Log.Lines.Skip(before), l => l.Contains("levels text could not be read"));
-        Assert.Equal(before + 1, host.Platform.Log.Lines.Count);
+        Assert.Single(host.Platform.Log.Messages.Skip(before), l => l.Contains("levels text could not be read"));
+        Assert.Equal(before + 1, host.Platform.Log.Messages.Count);
     }
 }

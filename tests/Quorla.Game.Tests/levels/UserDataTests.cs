@@ -62,13 +62,13 @@ public class UserDataTests
         var host = Fresh.Run();
         var prefs = host.World.Prefs;
         prefs.SetString("Quorla_UserData", stored);
-        int before = host.Platform.Log.Lines.Count;
+        int before = host.Platform.Log.Messages.Count;
 
         Assert.Equal(1, UserData.Instance.GetLevel());
 
         Assert.Equal(stored, prefs.GetString("Quorla_UserData.bad"));
         Assert.Equal("{\"m_level\":1,\"m_propCount\":0}", prefs.GetString("Quorla_UserData"));
-        var lines = host.Platform.Log.Lines.Skip(before).ToList();
+        var lines = host.Platform.Log.Messages.Skip(before).ToList();
         Assert.Single(lines);
         Assert.Contains("Quorla_UserData.bad", lines[0]);
     }

@@ -139,4 +139,53 @@ public class FeedbackTests
         Assert.Equal(1, done);
         Assert.Same(text.GameObject, LoadManager.Instance.Load("Text"));
     }
+
+    [Fact]
+    public void Toasts_shown_close_together_stack_and_never_cover_one_another()
+    {
+        var game = GameSceneHarness.Start(3);
+        var shown = new List<string>();
+        string[] messages = ["Can't undo more steps.", "You can't add more space for the tube.", "Reward video is not ready. Please check your internet or try later."];
+
+        for (double t = 0; t < 2.6; t += HeadlessHost.FrameSeconds)
+        {
+            int due = Math.Min(messages.Length, (int)(t / 0.12) + 1);
+            while (shown.Count < due) { Toast.Show(messages[shown.Count]); shown.Add(messages[shown.Count]); }
+            game.Host.Frame();
+            var strips = game.Game.m_canvas.Children
+                .Where(c => c.GameObject.Name == "Text" && c.GameObject.ActiveSelf)
+                .Select(c => game.Host.ScreenRectOf(c.Find(TextTemplate.StripName)!.GameObject.GetComponent<RectTransform>()!))
+                .ToList();
+            for (int i = 0; i < strips.Count; i++)
+                for (int j = i + 1; j < strips.Count; j++)
+                    Assert.True(strips[i].Y >= strips[j].YMax || strips[j].Y >= strips[i].YMax, $"toasts overlap at {t:0.00} s: {strips[i]} and {strips[j]}");
+            // Each stays whole in the window.
+            Assert.All(strips, r => Assert.True(r.Y >= 0 && r.YMax <= 1920, $"a toast at {r} leaves the window"));
+        }
+        Assert.DoesNotContain(game.Game.m_canvas.Children, c => c.GameObject.Name == "Text" && c.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_won_level_sounds_its_fanfare_once_as_the_popup_opens_and_a_refusal_knocks_unless_sound_is_off(bool soundOn)
+    {
+        var game = GameSceneHarness.Start(3, prepare: p => p.SetInt(AudioController.SettingKey, soundOn ? 1 : 0));
+        game.Lay("AAAB", "BBBA");
+        game.Move(0, 1); // B onto A: refused, and A rises instead
+        Assert.Equal(soundOn ? 1 : 0, game.SoundsPlayed.Count(s => s == GameSceneHarness.Refused));
+        game.Press(1); // A back home
+
+        game.Move(0, 2);
+        game.Move(1, 3);
+        game.Move(2, 1);
+        game.Move(3, 0);
+        game.Settle();
+        Assert.DoesNotContain(GameSceneHarness.Win, game.SoundsPlayed);
+        game.Host.Advance(GameManager.EndPopupDelay);
+
+        Assert.True(game.PopupOpen);
+        Assert.Equal(soundOn ? 1 : 0, game.SoundsPlayed.Count(s => s == GameSceneHarness.Win));
+        if (!soundOn) Assert.Empty(game.SoundsPlayed);
+    }
 }

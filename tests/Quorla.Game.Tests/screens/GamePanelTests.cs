@@ -53,6 +53,30 @@ public class GamePanelTests
     }
 
     [Fact]
+    public void With_every_cell_of_the_extra_tube_open_the_button_shows_it_complete_until_the_level_changes()
+    {
+        var game = GameSceneHarness.Start(3, prepare: p => p.SetInt(GameManager.AddCountKey, 4));
+        var panel = Panel(game);
+        for (int i = 0; i < 3; i++) game.Host.Click(panel.m_addbuttlebtn);
+        Assert.False(panel.m_addCompleteObj.ActiveSelf);
+        Assert.True(panel.m_addCount.GameObject.ActiveSelf);
+
+        game.Host.Click(panel.m_addbuttlebtn); // the fourth and last cell: the count is used up too
+        Assert.Equal(game.Height, game.Game.m_addClickedCound);
+        Assert.True(panel.m_addCompleteObj.ActiveSelf);
+        Assert.False(panel.m_addVideoObj.ActiveSelf);
+        Assert.False(panel.m_addCount.GameObject.ActiveSelf);
+
+        game.Game.RePlay(); // a replay keeps the tube
+        Assert.True(panel.m_addCompleteObj.ActiveSelf);
+        Assert.False(panel.m_addVideoObj.ActiveSelf);
+
+        game.Game.NextLevel();
+        Assert.False(panel.m_addCompleteObj.ActiveSelf);
+        Assert.True(panel.m_addVideoObj.ActiveSelf);
+    }
+
+    [Fact]
     public void Showing_the_screen_reads_the_stored_tube_count_and_the_level_reports_its_undos()
     {
         var game = GameSceneHarness.Start(3, prepare: p => p.SetInt(GameManager.AddCountKey, 0));

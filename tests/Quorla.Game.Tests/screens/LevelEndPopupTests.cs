@@ -52,6 +52,25 @@ public class LevelEndPopupTests
     }
 
     [Fact]
+    public void A_double_click_on_Next_opens_the_next_level_with_nothing_lifted()
+    {
+        var game = Won(7);
+        var popup = Popup(game);
+        var next = game.Host.ScreenRectOf(popup.m_nextbtn.GameObject.GetComponent<RectTransform>()!).Center;
+
+        game.Host.Click(popup.m_nextbtn);
+        game.Host.Advance(0.15);
+        game.Host.Tap(next);
+        game.Press(0);
+
+        Assert.Equal(8, LevelManager.Instance.GetNowLevel());
+        Assert.Null(game.Game.m_isSelect);
+        game.WaitOutCloseHold();
+        game.Press(0);
+        Assert.NotNull(game.Game.m_isSelect);
+    }
+
+    [Fact]
     public void Next_after_every_fifth_level_offers_the_special_level_without_changing_the_level()
     {
         var game = Won(10);
@@ -123,6 +142,7 @@ public class LevelEndPopupTests
     {
         var game = Won(6);
         game.Host.Click(Popup(game).m_nextbtn);
+        game.WaitOutCloseHold();
         game.Lay("AAAB", "BBBA");
         game.Move(0, 2);
         game.Move(1, 3);

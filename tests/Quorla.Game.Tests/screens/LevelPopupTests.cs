@@ -221,4 +221,15 @@ public class LevelPopupTests
         Assert.Equal(0, popup.m_okbtn.OnClick.Count);
         Assert.Equal(4, LevelManager.Instance.GetNowLevel());
     }
+
+    [Fact]
+    public void Every_arrow_press_moves_the_ring_even_five_within_one_frame()
+    {
+        var (game, popup) = OpenList(20, 20);
+
+        for (int i = 0; i < 5; i++) game.World.Input.Push(new KeyDown(Key.Down));
+        game.Host.Advance(0.2);
+
+        Assert.Equal(5, Ringed(popup));
+    }
 }

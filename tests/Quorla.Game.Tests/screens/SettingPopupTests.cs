@@ -6,7 +6,10 @@ namespace Quorla.Game.Tests.Screens;
 
 public class SettingPopupTests
 {
-    static bool MarkShown(Button button) => button.Transform.GetChild(0).GameObject.ActiveSelf;
+    // Found by name, not as the popup finds it (the first child), so a mark that is not first shows up here.
+    static bool MarkShown(Button button) => button.Transform.Find("OffMark")!.GameObject.ActiveSelf;
+
+    static bool KeyShown(Button button) => button.Transform.Find("Key")!.GameObject.ActiveSelf;
 
     [Fact]
     public void The_sound_switch_clicks_only_when_it_switches_sound_off()
@@ -21,6 +24,7 @@ public class SettingPopupTests
         Assert.Equal(clicks + 1, game.Clicks());
         Assert.False(audio.m_hasAudio);
         Assert.True(MarkShown(popup.m_soundButton));
+        Assert.True(KeyShown(popup.m_soundButton));
         Assert.Equal(0, game.World.Prefs.GetInt(AudioController.SettingKey));
 
         game.Host.Click(popup.m_soundButton);
@@ -40,6 +44,7 @@ public class SettingPopupTests
 
         game.Host.Click(popup.m_vibrateButton);
         Assert.True(MarkShown(popup.m_vibrateButton));
+        Assert.True(KeyShown(popup.m_vibrateButton));
         Assert.False(VibrateManager.Instance.isoff);
         Assert.Equal(0, game.World.Prefs.GetInt(VibrateManager.SettingKey));
         game.Host.Click(popup.m_okButton);

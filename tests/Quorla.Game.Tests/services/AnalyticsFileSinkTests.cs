@@ -58,7 +58,7 @@ public class AnalyticsFileSinkTests
 
         sink.Event("lost_1");
         sink.Event("lost_2");
-        Assert.Single(log.Lines, l => l.Contains("analytics could not be written"));
+        Assert.Single(log.Messages, l => l.Contains("analytics could not be written"));
 
         File.Delete(blocker);
         sink.Event("kept");

@@ -82,8 +82,8 @@ public class AnalyticsTests
 
         EventLogManager.Instance.Init();
 
-        var line = Assert.Single(host.Platform.Log.Lines, l => l.Contains("named-event analytics started"));
+        var line = Assert.Single(host.Platform.Log.Messages, l => l.Contains("named-event analytics started"));
         Assert.Contains("API key set", line);
-        Assert.DoesNotContain(host.Platform.Log.Lines, l => l.Contains("K3Y0SECRET0API0KEY00"));
+        Assert.DoesNotContain(host.Platform.Log.Messages, l => l.Contains("K3Y0SECRET0API0KEY00"));
     }
 }

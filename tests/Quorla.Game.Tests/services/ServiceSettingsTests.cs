@@ -36,7 +36,7 @@ public class ServiceSettingsTests
 
         Assert.Equal(("", "", "", ""), (s.AdsAppKey, s.AnalyticsApiKey, s.AnalyticsAppToken, s.Token("itlimp")));
         Assert.Equal((1.0, 1.0, 1.0), (s.BannerFill, s.InterstitialFill, s.RewardedFill));
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Messages);
         Assert.Contains("QUORLA_ADS_APP_KEY", line);
         Assert.Contains("QUORLA_ANALYTICS_APP_TOKEN", line);
         Assert.Contains("QUORLA_TOKEN_FIRST_ITLIMP", line);
@@ -56,7 +56,7 @@ public class ServiceSettingsTests
             ServiceSettings.TokenNames.Select(s.Token));
         Assert.Equal((0.0, 0.25, 0.5, 42), (s.BannerFill, s.InterstitialFill, s.RewardedFill, s.Seed));
         Assert.Equal((2.5f, 1f, 10f), (s.RewardedSeconds, s.InterstitialCloseSeconds, s.BannerRefreshSeconds));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Messages);
     }
 
     [Theory]
@@ -73,8 +73,8 @@ public class ServiceSettingsTests
         Assert.Equal(1.0, s.InterstitialFill);
         Assert.False(File.Exists(file));
         Assert.Equal(text, File.ReadAllText(file + ".bad"));
-        Assert.Single(log.Lines, l => l.Contains("could not be read"));
-        Assert.DoesNotContain(log.Lines, l => l.Contains("1a2b3c4d5"));
+        Assert.Single(log.Messages, l => l.Contains("could not be read"));
+        Assert.DoesNotContain(log.Messages, l => l.Contains("1a2b3c4d5"));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class ServiceSettingsTests
 
         Assert.Equal("", s.AdsAppKey);
         Assert.True(File.Exists(file + ".bad"));
-        Assert.Contains(log.Lines, l => l.Contains("far more than the game ever writes"));
+        Assert.Contains(log.Messages, l => l.Contains("far more than the game ever writes"));
     }
 
     [Theory]
@@ -105,13 +105,14 @@ public class ServiceSettingsTests
         var root = System.Text.Json.Nodes.JsonNode.Parse(FullFile)!;
         root[section]![key] = System.Text.Json.Nodes.JsonNode.Parse(value);
         string file = NewFile(root.ToJsonString());
-        var log = new DebugLog();
+        // Stamped at a time whose digits hold "1.5": the value must not be looked for in the time.
+        var log = new DebugLog(clock: () => new DateTime(2026, 12, 25, 20, 45, 51, 552));
         var defaults = ServiceSettings.Load(NewFile(null), Env(), new DebugLog());
 
         var s = ServiceSettings.Load(file, Env(), log);
 
         Assert.True(File.Exists(file));
-        var line = Assert.Single(log.Lines, l => l.Contains("[warn]"));
+        var line = Assert.Single(log.Messages, l => l.Contains("[warn]"));
         Assert.Contains($"\"{section}.{key}\"", line);
         Assert.DoesNotContain(value.Trim('"'), line);
         // The key falls back, the rest of the file (secrets included) is as written.
@@ -135,6 +136,32 @@ public class ServiceSettingsTests
         };
         Assert.Equal(expected, values);
         Assert.Equal(("1a2b3c4d5", "APIKEY0000SECRET0001"), (s.AdsAppKey, s.AnalyticsApiKey));
+    }
+
+    // A length of 0 would end a video at once or refresh the banner every frame: it takes the default instead.
+    [Theory]
+    [InlineData("rewardedSeconds", "0", 5f, true)]
+    [InlineData("interstitialCloseSeconds", "0", 3f, true)]
+    [InlineData("bannerRefreshSeconds", "0", 30f, true)]
+    [InlineData("bannerRefreshSeconds", "600", 600f, false)]
+    [InlineData("bannerRefreshSeconds", "600.5", 30f, true)]
+    [InlineData("interstitialCloseSeconds", "0.25", 0.25f, false)]
+    public void A_length_in_seconds_is_above_0_and_up_to_600_or_it_takes_its_default(string key, string value, float expected, bool warned)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(FullFile)!;
+        root["ads"]![key] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        var log = new DebugLog();
+
+        var s = ServiceSettings.Load(NewFile(root.ToJsonString()), Env(), log);
+
+        float actual = key switch
+        {
+            "rewardedSeconds" => s.RewardedSeconds,
+            "interstitialCloseSeconds" => s.InterstitialCloseSeconds,
+            _ => s.BannerRefreshSeconds,
+        };
+        Assert.Equal(expected, actual);
+        Assert.Equal(warned ? 1 : 0, log.Messages.Count(l => l.Contains($"\"ads.{key}\"")));
     }
 
     [Theory]

@@ -68,6 +68,7 @@ public static class Art
         jobs.Add(KitArt.Prepare);
         jobs.Add(PopupArt.Prepare);
         jobs.Add(CelebrationArt.Prepare);
+        disk?.MarkUsed();
         // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
         // a pool of threads woken for it would only take memory.
         if (disk is { HasPictures: true }) jobs.ForEach(job => job());
@@ -252,6 +253,10 @@ public static class Art
 
     /// <summary>The rewarded-video mark: a white play sign on a small red screen (128 × 128).</summary>
     public static Sprite VideoBadge => Get("badge_video", () => Square("badge_video", 128, UiPixelsPerUnit, UiArt.Video));
+
+    /// <summary>The mark of an extra tube with every cell open: a white tick on a green disc (128 × 128).</summary>
+    public static Sprite TubeCompleteBadge => Get("badge_tube_complete", () => Square("badge_tube_complete", 128, UiPixelsPerUnit,
+        c => IconArt.SortedBadge(c, Rgba.Hex("#3FCF6E"))));
 
     /// <summary>A golden padlock, for locked entries (128 × 128).</summary>
     public static Sprite Padlock => Get("padlock", () => Square("padlock", 128, UiPixelsPerUnit,

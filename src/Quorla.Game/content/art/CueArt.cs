@@ -47,6 +47,28 @@ public static class CueArt
         });
     }
 
+    /// <summary>
+    /// A soft light over a bottle of that many cells (3 to 5), standing where the bottle's picture stands: the
+    /// bottle under the mouse wears it faintly, the bottle a piece was lifted from fully.
+    /// </summary>
+    public static Sprite BottleGlow(int cells)
+    {
+        if (cells is < 3 or > 5) throw new ArgumentOutOfRangeException(nameof(cells), cells, "bottles hold 3, 4 or 5 pieces");
+        return Get($"bottle_glow_{cells}", () =>
+        {
+            float ppu = BottleArt.PixelsPerUnit;
+            float top = BoardGeometry.BottleHeight(cells);
+            const float pad = 0.16f;
+            int w = (int)MathF.Ceiling((BoardGeometry.BottleWidth + 2 * pad) * ppu);
+            int h = (int)MathF.Ceiling((top + 2 * pad) * ppu);
+            var canvas = new PixelCanvas(w, h, ppu, new Vector2(w / 2f, h - pad * ppu), yUp: true);
+            var glass = Shape.RoundRect(0, top / 2f, BoardGeometry.BottleWidth / 2f + 0.03f, top / 2f + 0.03f, 0.34f);
+            canvas.Fill(glass.Outline(0.16f), Rgba.White, 0.5f, soft: 0.09f * ppu);
+            canvas.Fill(glass, Paint.Vertical(-0.1f, top, (0f, Rgba.White.WithAlpha(0.22f)), (1f, Rgba.White.WithAlpha(0.06f))));
+            return canvas.ToSprite($"bottle_glow_{cells}", ppu, new Vector2(0.5f, pad / (h / ppu)));
+        });
+    }
+
     /// <summary>The hint's mark above the bottle to take from: a golden arrow pointing up, out of the bottle.</summary>
     public static Sprite TakeMark => Get("hint_take", () => Mark("hint_take", up: true, TakeColour));
 

@@ -3,12 +3,12 @@ using Quorla.Engine;
 namespace Quorla.Game.Content;
 
 /// <summary>
-/// The four sound effects, synthesised once at 44.1 kHz with their peaks at about −6 dBFS:
-/// 0 click, 1 lift, 2 drop, 3 sorted.
+/// The sound effects, synthesised once at 44.1 kHz with their peaks at about −6 dBFS (the refusal softer):
+/// 0 click, 1 lift, 2 drop, 3 sorted, 4 win, 5 refused.
 /// </summary>
 public static class Sounds
 {
-    static AudioClip? click, lift, drop, sorted;
+    static AudioClip? click, lift, drop, sorted, win, refused;
 
     /// <summary>A short, soft tick for buttons.</summary>
     public static AudioClip Click => click ??= new AudioClip("click", Synth.Rate, MakeClick());
@@ -22,8 +22,17 @@ public static class Sounds
     /// <summary>A bright rising chime when a bottle is sorted.</summary>
     public static AudioClip Sorted => sorted ??= new AudioClip("sorted", Synth.Rate, MakeSorted());
 
+    /// <summary>A short fanfare for a won level.</summary>
+    public static AudioClip Win => win ??= new AudioClip("win", Synth.Rate, MakeWin());
+
+    /// <summary>A soft, low double knock when a piece may not go where it was sent.</summary>
+    public static AudioClip Refused => refused ??= new AudioClip("refused", Synth.Rate, MakeRefused());
+
     /// <summary>The effects by index, as the sound player expects them.</summary>
-    public static IReadOnlyList<AudioClip> All => [Click, Lift, Drop, Sorted];
+    public static IReadOnlyList<AudioClip> All => [Click, Lift, Drop, Sorted, Win, Refused];
+
+    /// <summary>Peak of the refusal: it tells, it does not scold.</summary>
+    internal const double RefusedPeak = 0.22;
 
     internal static float[] MakeClick()
     {
@@ -50,6 +59,30 @@ public static class Sounds
         Synth.Noise(s, 0, 0.001, 0.01, 0.25, 0.08);
         return Synth.Finish(s, fadeOut: 0.03);
     }
+
+    internal static float[] MakeWin()
+    {
+        // G5 C6 E6 quick, then a held C major chord with G6 on top, bright but short.
+        var s = Silence(1.1);
+        (double At, double Hz)[] run = [(0, 784.0), (0.09, 1046.5), (0.18, 1318.5)];
+        foreach (var (at, hz) in run) Synth.Tone(s, at, hz, hz, 1, 0.004, 0.09, 0.8, (2, 0.35), (3, 0.1));
+        foreach (double hz in new[] { 1046.5, 1318.5, 1568.0 })
+            Synth.Tone(s, 0.3, hz, hz, 1, 0.01, 0.32, 0.6, (2, 0.25), (3, 0.06));
+        Synth.Tone(s, 0.3, 523.25, 523.25, 1, 0.01, 0.3, 0.45, (2, 0.2));
+        Synth.Tone(s, 0.42, 3136, 3136, 1, 0.01, 0.15, 0.15);
+        return Synth.Finish(s, fadeOut: 0.12);
+    }
+
+    internal static float[] MakeRefused()
+    {
+        // Two dull knocks a little apart, falling, with no bright partials.
+        var s = Silence(0.22);
+        Synth.Tone(s, 0, 300, 240, 0.05, 0.003, 0.028, 1.0, (2, 0.12));
+        Synth.Tone(s, 0.085, 250, 200, 0.05, 0.003, 0.032, 0.8, (2, 0.1));
+        return Synth.Finish(s, peak: RefusedPeak, fadeOut: 0.03);
+    }
+
+    static float[] Silence(double seconds) => Synth.Silence(seconds);
 
     internal static float[] MakeSorted()
     {

@@ -37,6 +37,7 @@ internal static class GamePanelTemplate
         panel.m_addbuttlebtn = RoundButton(root, "TubeButton", Art.ExtraTubeIcon, left: false, OuterX, Key.T);
         (panel.m_lastCount, panel.m_lastVideoObj) = Badge(panel.m_lasttimebtn);
         (panel.m_addCount, panel.m_addVideoObj) = Badge(panel.m_addbuttlebtn);
+        panel.m_addCompleteObj = CornerMark(panel.m_addbuttlebtn, Art.TubeCompleteBadge, "Complete");
 
         // Between the two inner buttons, with a little air on each side.
         float captionWidth = 2f * (540f - InnerX - ButtonSize / 2f - 12f);
@@ -82,9 +83,15 @@ internal static class GamePanelTemplate
         label.FontSize = 40f;
         label.Fit = TextFit.Shrink;
 
-        var mark = Kit.Picture(button.Transform, Art.VideoBadge, new Vector2(72f, 72f), "Video");
+        return (label, CornerMark(button, Art.VideoBadge, "Video"));
+    }
+
+    /// <summary>A small picture over the button's upper right corner, where the count stands; hidden at first.</summary>
+    static GameObject CornerMark(Button button, Sprite picture, string name)
+    {
+        var mark = Kit.Picture(button.Transform, picture, new Vector2(72f, 72f), name);
         mark.Rect().At(Vector2.One, new Vector2(-22f, -6f), new Vector2(0.7f, 0.7f));
         mark.GameObject.SetActive(false);
-        return (label, mark.GameObject);
+        return mark.GameObject;
     }
 }

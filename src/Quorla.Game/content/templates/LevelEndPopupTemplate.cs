@@ -55,14 +55,8 @@ internal static class LevelEndPopupTemplate
         next.Rect().AnchoredPosition = new Vector2(0f, NextY);
         popup.m_nextbtn = next;
         popup.m_nextSpri = next.GameObject.GetComponent<Image>()!;
-        popup.m_nextSpri.Color = new Rgba(1f, 1f, 1f, 0f);
         // Its caption and key label fade in with its picture.
-        foreach (var part in next.Transform.Children)
-        {
-            var fade = part.GameObject.AddComponent<GroupFade>();
-            fade.Alpha = 0f;
-            popup.m_nextParts.Add(fade);
-        }
+        PopupPanel.FadesWithPicture(popup.m_nextSpri);
         // Usable only once it has faded in, the first time too.
         next.Interactable = false;
         return root;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using K4os.Compression.LZ4;
 using Quorla.Engine;
 
 namespace Quorla.Game.Content;
@@ -10,12 +11,18 @@ namespace Quorla.Game.Content;
 /// Keeps rasterised pictures on disk so that later runs skip making them. Entries sit in a folder named after
 /// the art code that made them (the game's and the engine's builds), so a new build never reads an old
 /// picture. A sprite from the cache knows only its size at first and reads its pixels when a renderer uploads
-/// them; an entry that turns out damaged or cut short is made afresh and written again, never used.
+/// them; an entry that turns out damaged or cut short is made afresh and written again, never used. Pixels are
+/// stored packed with LZ4 (the art's flat fills and clear margins pack to about a fifth), which unpacks faster
+/// than the disk reads what it saves; a picture that would not get smaller is stored as it is.
 /// </summary>
 internal sealed class ArtCache
 {
     const uint Magic = 0x54524151; // "QART"
-    const int FieldsSize = 40, HeaderSize = FieldsSize + 8, TrailerSize = 8, MaxSide = 16384;
+    const int FieldsSize = 44, HeaderSize = FieldsSize + 8, TrailerSize = 8, MaxSide = 16384;
+    /// <summary>Packing happens once, on the first start, off the render thread; unpacking costs the same at any level.</summary>
+    const LZ4Level Packing = LZ4Level.L05_HC;
+    /// <summary>Builds whose folders are kept: this one and the one used last before it (a test and a play side by side).</summary>
+    public const int BuildsKept = 2;
 
     readonly string folder;
     int folderReady;
@@ -104,9 +111,10 @@ internal sealed class ArtCache
 
     string PathOf(string name) => Path.Combine(folder, name + ".px");
 
-    readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot, Vector4 Border)
+    readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot, Vector4 Border, int Packed = 0)
     {
-        public long FileLength => HeaderSize + (long)Width * Height * 4 + TrailerSize;
+        public int PixelBytes => Width * Height * 4;
+        public long FileLength => HeaderSize + (long)Packed + TrailerSize;
     }
 
     static Header? ReadHeader(string path, string name)
@@ -128,9 +136,10 @@ internal sealed class ArtCache
         int width = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
         int height = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
         if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide) return null;
+        int packed = BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]);
         var header = new Header(width, height, Float(bytes, 12), new Vector2(Float(bytes, 16), Float(bytes, 20)),
-            new Vector4(Float(bytes, 24), Float(bytes, 28), Float(bytes, 32), Float(bytes, 36)));
-        return header.FileLength == fileLength ? header : null;
+            new Vector4(Float(bytes, 24), Float(bytes, 28), Float(bytes, 32), Float(bytes, 36)), packed);
+        return packed > 0 && packed <= header.PixelBytes && header.FileLength == fileLength ? header : null;
     }
 
     static float Float(ReadOnlySpan<byte> bytes, int at) => BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
@@ -142,10 +151,21 @@ internal sealed class ArtCache
             using var file = File.OpenHandle(path);
             Span<byte> head = stackalloc byte[HeaderSize];
             Span<byte> trailer = stackalloc byte[TrailerSize];
-            if (RandomAccess.Read(file, head, 0) != HeaderSize || Parse(head, name, RandomAccess.GetLength(file)) != expected) return null;
-            var pixels = GC.AllocateUninitializedArray<byte>(expected.Width * expected.Height * 4);
-            if (RandomAccess.Read(file, pixels, HeaderSize) != pixels.Length) return null;
-            if (RandomAccess.Read(file, trailer, HeaderSize + pixels.Length) != TrailerSize) return null;
+            if (RandomAccess.Read(file, head, 0) != HeaderSize || Parse(head, name, RandomAccess.GetLength(file)) is not { } found) return null;
+            if (found with { Packed = 0 } != expected with { Packed = 0 }) return null;
+            var pixels = GC.AllocateUninitializedArray<byte>(found.PixelBytes);
+            if (found.Packed == pixels.Length)
+            {
+                if (RandomAccess.Read(file, pixels, HeaderSize) != pixels.Length) return null;
+            }
+            else
+            {
+                var packed = GC.AllocateUninitializedArray<byte>(found.Packed);
+                if (RandomAccess.Read(file, packed, HeaderSize) != packed.Length) return null;
+                // A damaged stream unpacks short or not at all; one that unpacks whole still has to match the hash.
+                if (LZ4Codec.Decode(packed, pixels) != pixels.Length) return null;
+            }
+            if (RandomAccess.Read(file, trailer, HeaderSize + found.Packed) != TrailerSize) return null;
             return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Hash(pixels, HeaderHash(head[..FieldsSize], name)) ? pixels : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
@@ -157,6 +177,9 @@ internal sealed class ArtCache
         try
         {
             PrepareFolder();
+            var packed = new byte[LZ4Codec.MaximumOutputSize(pixels.Length)];
+            int packedLength = LZ4Codec.Encode(pixels, packed, Packing);
+            var body = packedLength > 0 && packedLength < pixels.Length ? packed.AsMemory(0, packedLength) : pixels.AsMemory();
             var head = new byte[HeaderSize];
             BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4), header.Width);
@@ -168,6 +191,7 @@ internal sealed class ArtCache
             BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(28), header.Border.Y);
             BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(32), header.Border.Z);
             BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(36), header.Border.W);
+            BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(40), body.Length);
             ulong headHash = HeaderHash(head.AsSpan(0, FieldsSize), name);
             BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(FieldsSize), headHash);
             var trailer = new byte[TrailerSize];
@@ -180,7 +204,7 @@ internal sealed class ArtCache
                 using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     file.Write(head);
-                    file.Write(pixels);
+                    file.Write(body.Span);
                     file.Write(trailer);
                 }
                 File.Move(temp, path, overwrite: true);
@@ -192,26 +216,48 @@ internal sealed class ArtCache
     }
 
     /// <summary>
-    /// Creates this build's folder the first time an entry is written, clearing the folders of builds that no
-    /// run has written to for a day (two builds run side by side, a test and a play, keep theirs).
+    /// Creates this build's folder the first time an entry is written, and removes the folders of older builds
+    /// but the one used last before this (two builds run side by side, a test and a play, keep theirs).
     /// </summary>
     void PrepareFolder()
     {
         if (Volatile.Read(ref folderReady) == 1) return;
         if (!Directory.Exists(folder))
         {
-            if (Directory.Exists(Parent))
-            {
-                foreach (string old in Directory.EnumerateDirectories(Parent))
-                {
-                    try { if (Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1)) Directory.Delete(old, recursive: true); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                }
-            }
+            Prune();
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
             else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         Volatile.Write(ref folderReady, 1);
+    }
+
+    /// <summary>
+    /// Marks this build's folder as used now, so that it counts as the newest when another build prunes; a
+    /// start that reads every picture back writes nothing else there.
+    /// </summary>
+    public void MarkUsed()
+    {
+        try { if (Directory.Exists(folder)) Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes other builds' folders beyond the newest <see cref="BuildsKept"/> counting this one, newest by last use.</summary>
+    void Prune()
+    {
+        if (!Directory.Exists(Parent)) return;
+        var others = new List<(string Path, DateTime Used)>();
+        try
+        {
+            foreach (string other in Directory.EnumerateDirectories(Parent))
+                if (!string.Equals(Path.GetFullPath(other), folder, StringComparison.Ordinal))
+                    others.Add((other, Directory.GetLastWriteTimeUtc(other)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var (old, _) in others.OrderByDescending(o => o.Used).Skip(BuildsKept - 1))
+        {
+            try { Directory.Delete(old, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>The builds of the code that draws the pictures: any change to it gives a new folder.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
-using Quorla.Game.Content;
-
-namespace Quorla.Game.Services;
+namespace Quorla.Game.Content;
 
 /// <summary>What the house ads' views share beyond the kit: their colours, a row of monsters and the close button.</summary>
 internal static class HouseAdViews
@@ -41,11 +39,20 @@ internal static class HouseAdViews
                 .Rect().AnchoredPosition = new Vector2((i - (colours.Length - 1) / 2f) * 170f, 0f);
     }
 
-    /// <summary>The round close button in the top right corner of a full-screen ad; its caption counts down.</summary>
-    public static Button CloseButton(Transform parent, out Label label)
+    public const float CloseSize = 130f;
+    /// <summary>Room between the close button and the card's corner.</summary>
+    const float CloseInset = 24f;
+
+    /// <summary>
+    /// The round close button of a full-screen ad, inside the top right corner of its card; its caption counts
+    /// down. On the card it stays clear of the game's bar, whose buttons sit in the window's corners, so a quick
+    /// second click on it never lands on one of them.
+    /// </summary>
+    public static Button CloseButton(Transform overlay, Vector2 cardSize, out Label label)
     {
-        var button = Kit.Button(parent, "Close", "×", style: ButtonStyle.Round, size: new Vector2(130f, 130f));
-        button.Rect().At(Vector2.One, new Vector2(-40f, -40f));
+        var button = Kit.Button(overlay, "Close", "×", style: ButtonStyle.Round, size: new Vector2(CloseSize, CloseSize));
+        float inset = CloseSize / 2f + CloseInset;
+        button.Rect().At(new Vector2(0.5f, 0.5f), cardSize / 2f - new Vector2(inset, inset), new Vector2(0.5f, 0.5f));
         label = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         return button;
     }
