@@ -23,7 +23,12 @@ public class BestMovesTests
         Assert.True(game.PopupOpen);
     }
 
-    static void Next(GameSceneHarness game) => game.Host.Click(LevelEndPopupTests.Popup(game).m_nextbtn);
+    /// <summary>Presses Next, then lets the moment pass in which presses after a close are dropped.</summary>
+    static void Next(GameSceneHarness game)
+    {
+        game.Host.Click(LevelEndPopupTests.Popup(game).m_nextbtn);
+        game.Host.Advance(1);
+    }
 
     static JsonNode OnDisk(HeadlessHost host) => JsonNode.Parse(File.ReadAllText(Path.Combine(host.Platform.DataFolder, "prefs.json")))!;
 
