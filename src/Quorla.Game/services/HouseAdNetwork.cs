@@ -56,7 +56,9 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         var root = new GameObject("HouseAds", world: world);
         root.DontDestroyOnLoad();
         root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.LandscapeReferenceHeight = App.GameScene.LandscapeCanvasHeight;
         var network = root.AddComponent<HouseAdNetwork>();
         network.settings = settings;
         network.random = new Random(settings.Seed);
