@@ -111,6 +111,19 @@ public class BestMovesTests
         Assert.Equal(3, StoredBest(game.Host, 300));
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(300)] // no level after it, but its best all the same
+    public void A_quit_at_the_popup_of_a_won_level_keeps_its_best(int level)
+    {
+        var game = GameSceneHarness.Start(level);
+        Win(game, detour: false);
+
+        game.World.Quit();
+
+        Assert.Equal(3, StoredBest(game.Host, level));
+    }
+
     [Fact]
     public void A_stored_best_that_cannot_be_read_is_set_aside_and_the_others_start_afresh()
     {

@@ -72,6 +72,20 @@ public class DailyPlayTests
     }
 
     [Fact]
+    public void A_quit_at_the_popup_of_todays_puzzle_leaves_the_current_and_reached_levels_alone()
+    {
+        var game = Opened(12);
+        game.Lay("AAAB", "BBBA");
+        LevelEndPopupTests.WinLaidBoard(game);
+
+        game.World.Quit();
+
+        Assert.Equal(12, game.World.Prefs.GetInt(LevelManager.LevelKey));
+        Assert.Equal(12, UserData.Instance.GetLevel());
+        Assert.Equal(4, DailyRecord.Instance.BestOn(Today));
+    }
+
+    [Fact]
     public void Choosing_a_level_from_the_list_while_on_todays_puzzle_leaves_it()
     {
         var game = Opened(7);
