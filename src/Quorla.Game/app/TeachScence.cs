@@ -122,15 +122,26 @@ public sealed class TeachScence : Component
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>
     public void NextLevel()
     {
+        StoreLevelTwo();
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
+        World.LoadScene(GameScene.Name);
+    }
+
+    void StoreLevelTwo()
+    {
         using (World.Prefs.Batch())
         {
             LevelManager.Instance.SetNowLevel(2);
             var user = UserData.Instance;
             if (user.GetLevel() <= 1) user.SetLevel(2);
         }
-        // A quick second press must not land on the first board.
-        World.HoldPresses();
-        World.LoadScene(GameScene.Name);
+    }
+
+    /// <summary>A quit on the level-end screen keeps the tutorial done, as its Next would.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (levelendUi.ActiveSelf) StoreLevelTwo();
     }
 
     public void Teach_MonsterUpAudio() => au.Play(1);

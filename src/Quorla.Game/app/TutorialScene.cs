@@ -46,7 +46,7 @@ public static class TutorialScene
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().LandscapeReferenceHeight = GameScene.LandscapeCanvasHeight;
         canvas.AddComponent<SceneCanvas>();
         var panel = GamePanel(canvas);
         var (levelEnd, anim, next) = LevelEndScreen(canvas);
