@@ -81,6 +81,14 @@ public sealed class LevelEndPopup : PopupPanel
         OnBottonClickedAudio();
         AdPlacements.NextLevel.Ask();
 
+        // Today's puzzle leads back to the level the player was on.
+        if (gamer.Daily != null)
+        {
+            EndConfettController.Instance?.Stop();
+            gamer.LeaveDaily();
+            uimanaer.HidedPopup(GameObject.Name);
+            return;
+        }
         if (gamer.m_isSpecial)
         {
             uimanaer.HidedPopup(GameObject.Name);
