@@ -142,13 +142,20 @@ first_start() {
 }
 
 # The first starts fill the caches and are not counted. The GL driver keeps the shaders it compiles in the
-# same cache folder, but each start of a few frames leaves it only one shader more (seen here: the game's
-# fifth start is the first that compiles none, and so is about 50 ms quicker); six starts leave it complete.
-warm=()
-for ((i = 0; i < 6; i++)); do
+# same cache folder, but a short start leaves it only a few of them: the driver writes them out behind the
+# program's back and loses what is not written at exit, the more so on a busy machine. (Seen here: after six
+# starts the game's main thread still spent about 210 ms of a start compiling shaders in LLVM, against the C
+# program's 64 ms; about 70 ms once the cache had settled.) So the rounds of starts go on until three rounds in a
+# row leave the cache folder as it was.
+warm=() still=0 last=
+while ((still < 3 && ${#warm[@]} < 40)); do
     warm+=("$(start "$game" "${game_args[@]}" --frames 3 | cut -d' ' -f1)/$(start "$c" --frames 3 | cut -d' ' -f1)/$(start "$bare" --frames 3 | cut -d' ' -f1)")
+    now_cache=$(find "$XDG_CACHE_HOME" -type f -printf '%s\n' | awk '{ n++; s += $1 } END { print n, s }')
+    if [[ $now_cache == "$last" ]]; then still=$((still + 1)); else still=0; fi
+    last=$now_cache
 done
 echo "first starts (fill the caches, not counted), game/C/bare C# s: ${warm[*]}"
+echo "the cache folder after them: $last (files, bytes)"
 : >"$work/start.tsv"
 echo "round  game start s  peak MiB  |  C start s  peak MiB  |  bare C# start s  peak MiB"
 for ((i = 1; i <= pairs; i++)); do

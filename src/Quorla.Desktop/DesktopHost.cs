@@ -216,6 +216,8 @@ public sealed class DesktopHost
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
             frameTimes?.Save();
+            // However the run ends, the game stores what it must keep (a win at its level-end popup).
+            world.Quit();
             // The frame rate held, for the start-up and frame benchmark in bench/.
             log.Info($"{frame} frames drawn, {frame - 1} in {Raylib.GetTime() - firstFrameAt:0.000} s after the first ({tick} stepped)");
             // Automated runs leave the player's remembered size alone.

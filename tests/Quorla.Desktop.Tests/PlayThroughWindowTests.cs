@@ -90,6 +90,26 @@ public sealed class PlayThroughWindowTests(VirtualDisplay display) : IDisposable
         game.Close();
     }
 
+    /// <summary>The window closed (here by a polite kill) while "Well done!" shows: the next start opens the next level.</summary>
+    [Fact]
+    public void A_quit_at_the_level_end_popup_keeps_the_win()
+    {
+        var (win4, _) = PopupWindowLayout.WinningPresses(Width, Height, 4);
+        Progress(level: 4);
+        using var game = GameWindow.Open(display, data, Width, Height);
+
+        game.ClickAll(win4);
+        // The win's token is logged as the popup opens.
+        game.WaitFor(() => game.Tokens().Count(t => t == "game_start") == 2, "the level-end popup");
+        game.Close();
+
+        Assert.Equal(5, game.Stored(LevelManager.LevelKey));
+        var prefs = new Prefs(Path.Combine(data, "prefs.json"), new DebugLog());
+        Assert.Contains("\"m_level\":5", prefs.GetString(UserData.Key));
+        Assert.DoesNotContain("start_itl_request", game.Events());
+        Assert.Contains("quit at the end of a won level: level 5 stored", File.ReadAllText(Path.Combine(data, "quorla.log")));
+    }
+
     /// <summary>A player who has got as far as that level; no interstitial covers the board, so every click lands.</summary>
     void Progress(int level)
     {

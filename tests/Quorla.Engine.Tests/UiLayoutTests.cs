@@ -43,6 +43,22 @@ public sealed class UiLayoutTests : IDisposable
         Near(new RectF(60 * s, 70 * s, 180 * s, 80 * s), host.ScreenRectOf(inset));
     }
 
+    // A landscape reference height applies only where the screen is wider than tall; a square one is portrait.
+    [Theory]
+    [InlineData(1920, 1080, 0.75f)]
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(1000, 1000, 1000f / 1920f)]
+    [InlineData(540, 960, 0.5f)]
+    public void A_landscape_reference_height_sizes_the_canvas_on_wide_screens_only(int w, int h, float pixelsPerUnit)
+    {
+        var host = new HeadlessHost(folder.Path, w, h);
+        var canvas = UiKit.Canvas();
+        canvas.GetComponent<Canvas>()!.LandscapeReferenceHeight = 1440f;
+        var box = UiKit.Centred("box", canvas.Transform, new Vector2(100, 100));
+
+        Near(new RectF(w / 2f - 50 * pixelsPerUnit, h / 2f - 50 * pixelsPerUnit, 100 * pixelsPerUnit, 100 * pixelsPerUnit), host.ScreenRectOf(box));
+    }
+
     [Fact]
     public void The_reference_area_always_fits_on_the_screen()
     {

@@ -36,6 +36,9 @@ public sealed class InputQueue
     /// <summary>The key of this frame, or <see cref="Key.None"/>.</summary>
     public Key KeyThisFrame => pressedThisFrame;
 
+    /// <summary>True during a frame in which any key went down.</summary>
+    public bool AnyKeyPressed => pressedThisFrame != Key.None;
+
     /// <summary>True during the frame in which a pointer press came in, wherever it landed.</summary>
     public bool PointerPressed { get; private set; }
 

@@ -52,6 +52,8 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The application is ending (its window closed, a quit key, a polite kill); the last chance to store.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>
     /// Starts a timed routine owned by this component. Its first step runs now; a yielded

@@ -175,6 +175,19 @@ public sealed class World
                     if (c.Awoken && !c.IsDestroyed && c.Enabled) c.OnApplicationPause(paused);
     }
 
+    /// <summary>
+    /// The application is ending: every live component hears it once, and whatever they store lands in one
+    /// write. The host calls it after its last frame.
+    /// </summary>
+    public void Quit()
+    {
+        using (Prefs.Batch())
+            foreach (var go in AllObjects().ToArray())
+                if (go.ActiveInHierarchy)
+                    foreach (var c in go.Components.ToArray())
+                        if (c.Awoken && !c.IsDestroyed && c.Enabled) c.OnApplicationQuit();
+    }
+
     /// <summary>A press at a screen point, given to the topmost enabled tap area under it.</summary>
     internal void PressWorldAtScreen(Vector2 screen)
     {

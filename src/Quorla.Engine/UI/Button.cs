@@ -30,8 +30,8 @@ public sealed class Button : Component
         set => graphic = value;
     }
 
-    /// <summary>True when the button can click now: active, enabled and interactable.</summary>
-    public bool CanPress => IsActiveAndEnabled && Interactable;
+    /// <summary>True when the button can click now: active, enabled and interactable, and so is every group fade above it.</summary>
+    public bool CanPress => IsActiveAndEnabled && Interactable && GroupFade.AllowsPresses(GameObject);
 
     /// <summary>Clicks the button the way a pointer click does, if it can click; true when it did.</summary>
     public bool Press()

@@ -6,8 +6,9 @@ namespace Quorla.Engine;
 /// A vertical scrolling list that makes only the entries it shows. Its own rectangle is the viewport; the
 /// entries hang under a content object and are made from <see cref="EntryTemplate"/> (a template path) or
 /// <see cref="EntryFactory"/>. As the list scrolls (wheel or drag) an entry object that leaves the view is
-/// re-used for one that comes in, and the bind callback is told each object with its new index. The owner
-/// passes keys on through <see cref="ScrollByKey"/>, as only it knows whether the list has the keyboard.
+/// re-used for one that comes in, and the bind callback is told each object with its new index. The list
+/// also keeps the keyboard's choice of an entry (<see cref="Focus"/>), which outlives the entry objects; the
+/// key route moves it and presses the chosen entry.
 /// </summary>
 public sealed class RecyclingList : Component
 {
@@ -17,6 +18,7 @@ public sealed class RecyclingList : Component
     Transform? content;
     float offset;
     float viewportHeight;
+    int focus = -1;
     internal UiClipBegin? LastClip;
 
     /// <summary>A template path ("Prefabs/…") for the entries; used when there is no factory.</summary>
@@ -41,6 +43,32 @@ public sealed class RecyclingList : Component
     public int SpareCount => spare.Count;
 
     float Pitch => EntryHeight + Spacing;
+
+    /// <summary>The index of the entry the keyboard has chosen, or -1 while none is.</summary>
+    public int Focus => focus;
+    /// <summary>The object of the chosen entry, when it exists.</summary>
+    public GameObject? FocusedEntry => focus >= 0 ? EntryAt(focus) : null;
+    /// <summary>Told, for every entry object as it is bound and whenever the choice moves, whether it is the chosen one.</summary>
+    public Action<GameObject, bool>? ShowFocus { get; set; }
+    /// <summary>Told the chosen index (-1: none) whenever it changes.</summary>
+    public Action<int>? FocusChanged { get; set; }
+
+    /// <summary>The first move chooses the first entry in view; later ones move the choice and keep it in view.</summary>
+    public void MoveFocus(int step)
+    {
+        if (Count == 0) return;
+        int index = Math.Clamp(focus >= 0 ? focus + step : (int)MathF.Ceiling(offset / Pitch), 0, Count - 1);
+        ScrollIntoView(index);
+        SetFocus(index);
+    }
+
+    /// <summary>Chooses the entry (-1: none) without scrolling.</summary>
+    public void SetFocus(int index)
+    {
+        focus = index;
+        foreach (var (obj, i) in bound) ShowFocus?.Invoke(obj, i == focus);
+        FocusChanged?.Invoke(focus);
+    }
 
     /// <summary>Sets the callback told every binding of an entry object to an index (zero-based).</summary>
     public void Init(Action<GameObject, int> bindEntry) => bind = bindEntry;
@@ -153,16 +181,22 @@ public sealed class RecyclingList : Component
             var obj = EntryAt(index);
             if (obj != null)
             {
-                if (rebindAll) bind?.Invoke(obj, index);
+                if (rebindAll) Bind(obj, index);
                 continue;
             }
             obj = TakeEntry();
             Place(obj, index);
             obj.SetActive(true);
             bound.Add((obj, index));
-            bind?.Invoke(obj, index);
+            Bind(obj, index);
         }
         while (spare.Count > 1) GameObject.Destroy(spare.Pop());
+    }
+
+    void Bind(GameObject obj, int index)
+    {
+        bind?.Invoke(obj, index);
+        ShowFocus?.Invoke(obj, index == focus);
     }
 
     GameObject TakeEntry()

@@ -16,6 +16,7 @@ internal static class UiLayout
     {
         float refW = canvas?.ReferenceWidth ?? 1080f, refH = canvas?.ReferenceHeight ?? 1920f;
         float w = screen.Width, h = screen.Height;
+        if (w > h && canvas is { LandscapeReferenceHeight: > 0f } wide) refH = wide.LandscapeReferenceHeight;
         float s = MathF.Min(w / refW, h / refH);
         if (!(s > 0f) || float.IsInfinity(s)) s = 1f;
         pixelsPerUnit = s;

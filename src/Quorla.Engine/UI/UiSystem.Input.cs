@@ -31,7 +31,7 @@ public sealed partial class UiSystem
         dragging = false;
         if (hit == null) return false;
 
-        if (FindUp<Button>(hit) is { Interactable: true } button)
+        if (FindUp<Button>(hit) is { CanPress: true } button)
         {
             pressedButton = button;
             pressedOver = true;

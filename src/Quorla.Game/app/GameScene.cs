@@ -16,6 +16,12 @@ public static class GameScene
     public const string Name = "GameScence";
     /// <summary>Half the visible height on screens of 9:16 and wider; the board is laid out for it.</summary>
     public const float CameraSize = 5f;
+    /// <summary>
+    /// The canvases' reference height on a landscape window: the screens are drawn a third larger against the
+    /// window's height than on a phone, so that buttons and texts read well on a wide monitor, and every popup,
+    /// 1240 units at the tallest, still fits.
+    /// </summary>
+    public const float LandscapeCanvasHeight = 1440f;
     public static readonly Rgba Background = Rgba.Hex("#2B2250");
 
     // Move timings: a quick lift, a smooth glide to the target's mouth and a drop that speeds up as it falls.
@@ -36,7 +42,7 @@ public static class GameScene
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().LandscapeReferenceHeight = LandscapeCanvasHeight;
 
         FillCatalogue(new GameObject("TexturesManager").AddComponent<TexturesManager>());
 
@@ -55,6 +61,7 @@ public static class GameScene
         game.tween_2 = DropEase;
         controller.AddComponent<GameKeys>();
         controller.AddComponent<BottleFocus>();
+        controller.AddComponent<BoardFit>();
         controller.AddComponent<BottleHover>();
         if (editor) EditorTemplate.Build(canvas.Transform);
     }

@@ -30,8 +30,6 @@ public sealed class TeachScence : Component
     public GameObject UIcamera = null!;
     public Image NextButton = null!;
     public AudioController au = null!;
-    /// <summary>The caption and key label of Next, faded in with its picture.</summary>
-    internal List<GroupFade> m_nextParts = [];
     Vector3? sceneScale;
     ShapeWatch shape;
 
@@ -58,9 +56,9 @@ public sealed class TeachScence : Component
         if (levelendUi.ActiveSelf && shape.Changed(World.Platform.Screen)) FitToWindow();
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
-        if (!input.WasPressed(Key.Enter) && !input.WasPressed(Key.Space)) return;
-        if (levelendUi.ActiveSelf) NextButton.GameObject.GetComponent<Button>()!.Press();
-        else if (TappableBottle() is { } bottle) bottle.OnPress();
+        // At the end the level-end screen takes the keys as a popup does: Next wears Enter.
+        if (levelendUi.ActiveSelf) KeyRoute.Route(levelendUi, input);
+        else if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)) && TappableBottle() is { } bottle) bottle.OnPress();
     }
 
     /// <summary>The bottle whose tap area is on now (the one the hand shows), or none.</summary>
@@ -109,11 +107,7 @@ public sealed class TeachScence : Component
         levelendUi.SetActive(true);
         au.Play(GameManager.WinSound);
         anim.Play();
-        World.TweenValue(NextButton.GameObject, NextButton.Color.A, 1f, NextFadeSeconds, alpha =>
-        {
-            NextButton.Color = NextButton.Color with { A = alpha };
-            foreach (var part in m_nextParts) part.Alpha = alpha;
-        });
+        PopupPanel.FadePicture(NextButton, 1f, NextFadeSeconds);
     }
 
     /// <summary>The stars at double size on screens narrower than 9:16, else at the scene's size; again whenever the window changes shape.</summary>
@@ -128,15 +122,26 @@ public sealed class TeachScence : Component
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>
     public void NextLevel()
     {
+        StoreLevelTwo();
+        // A quick second press must not land on the first board.
+        World.HoldPresses();
+        World.LoadScene(GameScene.Name);
+    }
+
+    void StoreLevelTwo()
+    {
         using (World.Prefs.Batch())
         {
             LevelManager.Instance.SetNowLevel(2);
             var user = UserData.Instance;
             if (user.GetLevel() <= 1) user.SetLevel(2);
         }
-        // A quick second press must not land on the first board.
-        World.HoldPresses();
-        World.LoadScene(GameScene.Name);
+    }
+
+    /// <summary>A quit on the level-end screen keeps the tutorial done, as its Next would.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (levelendUi.ActiveSelf) StoreLevelTwo();
     }
 
     public void Teach_MonsterUpAudio() => au.Play(1);

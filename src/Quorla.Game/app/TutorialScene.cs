@@ -46,10 +46,10 @@ public static class TutorialScene
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().LandscapeReferenceHeight = GameScene.LandscapeCanvasHeight;
         canvas.AddComponent<SceneCanvas>();
         var panel = GamePanel(canvas);
-        var (levelEnd, anim, next, nextParts) = LevelEndScreen(canvas);
+        var (levelEnd, anim, next) = LevelEndScreen(canvas);
 
         var audio = GameScene.SoundPlayer();
 
@@ -65,7 +65,6 @@ public static class TutorialScene
         teach.UIcamera = uiCamera;
         teach.NextButton = next;
         teach.au = audio;
-        teach.m_nextParts = nextParts;
         next.GameObject.GetComponent<Button>()!.OnClick.AddListener(teach.NextLevel);
     }
 
@@ -122,51 +121,15 @@ public static class TutorialScene
         return panel;
     }
 
-    /// <summary>
-    /// The level-end screen, as the game's: the dimmed board, a light behind a cheering monster, the stars,
-    /// the praise and Next, whose caption and key label fade in with its picture.
-    /// </summary>
-    static (GameObject Root, My_Animator Anim, Image Next, List<GroupFade> NextParts) LevelEndScreen(GameObject canvas)
+    /// <summary>The level-end screen, the game's own; the monster that cheers is the one just moved, when the emotes have its colour.</summary>
+    static (GameObject Root, My_Animator Anim, Image Next) LevelEndScreen(GameObject canvas)
     {
         var root = Kit.Popup("LevelEndUi");
         root.Transform.SetParent(canvas.Transform);
-        Picture(root, "Light", Art.Light, LevelEndPopupTemplate.EmoteY, new Vector2(LevelEndPopupTemplate.LightSize));
-        // The monster that cheers is the one just moved, when the emotes have its colour.
         int emote = Math.Max(0, CelebrationArt.EmoteColours.ToList().IndexOf(PieceColour));
-        Picture(root, "Emote", CelebrationArt.Emote(emote), LevelEndPopupTemplate.EmoteY, new Vector2(CelebrationArt.EmoteSize));
-
-        var frames = CelebrationArt.RibbonFrames;
-        var ribbon = Picture(root, "Stars", frames[0], LevelEndPopupTemplate.RibbonY,
-            new Vector2(CelebrationArt.RibbonWidth, CelebrationArt.RibbonHeight) * LevelEndPopupTemplate.RibbonScale);
-        var anim = ribbon.GameObject.AddComponent<My_Animator>();
-        anim.m_image = ribbon;
-        anim.m_spriteArray.AddRange(frames);
-        anim.m_time = LevelEndPopupTemplate.FrameSeconds;
-
-        var praise = Kit.Text(root.Transform, LevelEndPopupTemplate.Praise, 96f, TextFit.Shrink, new Vector2(900f, 130f), "Praise");
-        praise.Rect().AnchoredPosition = new Vector2(0f, -110f);
-        praise.Color = Rgba.Hex("#FFE36B");
-
-        var next = Kit.Button(root.Transform, "NextButton", LevelEndPopupTemplate.NextCaption, style: ButtonStyle.Primary,
-            key: Key.Enter, size: LevelEndPopupTemplate.NextSize);
-        next.Rect().AnchoredPosition = new Vector2(0f, LevelEndPopupTemplate.NextY);
-        var picture = next.GameObject.GetComponent<Image>()!;
-        picture.Color = new Rgba(1f, 1f, 1f, 0f);
-        var parts = new List<GroupFade>();
-        foreach (var part in next.Transform.Children)
-        {
-            var fade = part.GameObject.AddComponent<GroupFade>();
-            fade.Alpha = 0f;
-            parts.Add(fade);
-        }
+        var screen = LevelEndPopupTemplate.BuildScreen(root, [emote]);
+        screen.Emotes[0].SetActive(true);
         root.SetActive(false);
-        return (root, anim, picture, parts);
-    }
-
-    static Image Picture(GameObject parent, string name, Sprite sprite, float y, Vector2 size)
-    {
-        var image = Kit.Picture(parent.Transform, sprite, size, name);
-        image.Rect().AnchoredPosition = new Vector2(0f, y);
-        return image;
+        return (root, screen.Stars, screen.NextPicture);
     }
 }

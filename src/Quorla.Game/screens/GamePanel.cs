@@ -41,6 +41,8 @@ public sealed class GamePanel : Panel
     /// <summary>Where the template put the menu, replay, undo, tube and back buttons.</summary>
     Vector2[]? homes;
     ShapeWatch shape;
+    (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Size, TextFit Fit)? hintHome;
+    const float HintSideMargin = 90f;
 
     protected override void OnShow() => base.OnShow();
 
@@ -87,14 +89,45 @@ public sealed class GamePanel : Panel
         var screen = World.Platform.Screen;
         shape.Changed(screen);
         distance = (GameManager.NarrowAspect - (float)screen.Width / (float)screen.Height) * ReferenceWidth * 0.5f;
-        float shift = ButtonShift(distance);
+        float shift = ButtonShift(distance, WindowShape.IsLandscape(screen));
         float[] sides = [-1f, -1f, 1f, 1f, -1f];
         for (int i = 0; i < buttons.Length; i++)
             buttons[i].Rect().AnchoredPosition = homes[i] + new Vector2(sides[i] * shift, 0f);
+        FitHint(WindowShape.IsLandscape(screen));
     }
 
-    /// <summary>How far the outer buttons move outwards: below 9:20 the full shift would push them past the window's sides, so they stop while whole.</summary>
-    internal static float ButtonShift(float distance) => MathF.Min(distance, MaxOutwardShift);
+    /// <summary>
+    /// Level 2's first-time line wraps in a phone-wide box; a landscape board reaches lower, so there the line
+    /// runs on one row across the window, a little smaller where it must be.
+    /// </summary>
+    void FitHint(bool landscape)
+    {
+        var label = level_2_txt.GetComponent<Label>()!;
+        var rect = label.Rect();
+        hintHome ??= (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, label.Fit);
+        var home = hintHome.Value;
+        if (landscape)
+        {
+            rect.AnchorMin = home.AnchorMin with { X = 0f };
+            rect.AnchorMax = home.AnchorMax with { X = 1f };
+            rect.SizeDelta = new Vector2(-2f * HintSideMargin, GamePanelTemplate.HintSize * Label.LineHeight * 1.2f);
+            label.Fit = TextFit.Shrink;
+        }
+        else
+        {
+            rect.AnchorMin = home.AnchorMin;
+            rect.AnchorMax = home.AnchorMax;
+            rect.SizeDelta = home.Size;
+            label.Fit = home.Fit;
+        }
+    }
+
+    /// <summary>
+    /// How far the outer buttons move outwards. Below 9:20 the full shift would push them past the window's
+    /// sides, so they stop while whole. A landscape window has its bar across the whole width, with the
+    /// buttons in its corners, as the template puts them.
+    /// </summary>
+    internal static float ButtonShift(float distance, bool landscape) => landscape ? 0f : MathF.Min(distance, MaxOutwardShift);
 
     // The level catalogue outlives the scene; it must not call into a screen that is gone.
     protected override void OnDestroy() => LevelManager.Instance.M_nowLevelChangeEvent = null;

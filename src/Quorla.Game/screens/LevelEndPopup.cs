@@ -12,7 +12,7 @@ namespace Quorla.Game.Screens;
 /// button that fades in and only then takes presses. Next leads to the special-level offer, else to the
 /// next level, else (after the last level) to a closing message and the same level once more.
 /// </summary>
-public sealed class LevelEndPopup : Panel
+public sealed class LevelEndPopup : PopupPanel
 {
     internal const string Name = GameManager.EndPopupName;
     internal const string LastLevelMessage = "Congratulations! You have completed all the levels!";
@@ -22,9 +22,8 @@ public sealed class LevelEndPopup : Panel
     internal const float LightStepSeconds = 0.1f;
 
     internal Button m_nextbtn = null!;
+    /// <summary>Next's picture; its caption and key label fade with it.</summary>
     internal Image m_nextSpri = null!;
-    /// <summary>What stands on the Next picture (its caption, its key label); faded in and out with it.</summary>
-    internal List<GroupFade> m_nextParts = [];
     internal List<GameObject> m_emoteArray = [];
     internal Transform background = null!;
     internal My_Animator animator = null!;
@@ -45,8 +44,8 @@ public sealed class LevelEndPopup : Panel
         FitToWindow();
         m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
-        SetNextAlpha(0f);
-        World.TweenValue(m_nextSpri.GameObject, 0f, 1f, FadeSeconds, SetNextAlpha).OnComplete(() => m_nextbtn.Interactable = true);
+        SetPictureAlpha(m_nextSpri, 0f);
+        FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() => m_nextbtn.Interactable = true);
         m_nextbtn.OnClick.RemoveAllListeners();
         m_nextbtn.OnClick.AddListener(OnNextButtonClicked);
     }
@@ -71,7 +70,7 @@ public sealed class LevelEndPopup : Panel
         gamer.SetUICamera();
         LightStop();
         m_emoteArray[m_emoteIndex].SetActive(false);
-        SetNextAlpha(0f);
+        SetPictureAlpha(m_nextSpri, 0f);
         m_nextbtn.Interactable = false;
     }
 
@@ -82,6 +81,14 @@ public sealed class LevelEndPopup : Panel
         OnBottonClickedAudio();
         AdPlacements.NextLevel.Ask();
 
+        // Today's puzzle leads back to the level the player was on.
+        if (gamer.Daily != null)
+        {
+            EndConfettController.Instance?.Stop();
+            gamer.LeaveDaily();
+            uimanaer.HidedPopup(GameObject.Name);
+            return;
+        }
         if (gamer.m_isSpecial)
         {
             uimanaer.HidedPopup(GameObject.Name);
@@ -113,12 +120,6 @@ public sealed class LevelEndPopup : Panel
             gamer.RePlay();
         });
         m_nextbtn.OnClick.RemoveListener(OnNextButtonClicked);
-    }
-
-    void SetNextAlpha(float alpha)
-    {
-        m_nextSpri.Color = new Rgba(1f, 1f, 1f, alpha);
-        foreach (var part in m_nextParts) part.Alpha = alpha;
     }
 
     private void LightRot()

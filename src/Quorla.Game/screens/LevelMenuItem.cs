@@ -62,12 +62,8 @@ public sealed class LevelMenuItem : Component
         else if (button != null) button.Enabled = false;
     }
 
-    /// <summary>Rings the entry chosen with the arrow keys; its button, if it has one, then answers Enter.</summary>
-    internal void ShowFocus(bool focused)
-    {
-        m_focus.SetActive(focused);
-        if (button != null) button.Key = focused ? Key.Enter : Key.None;
-    }
+    /// <summary>Rings the entry chosen with the arrow keys; Enter then presses its button.</summary>
+    internal void ShowFocus(bool focused) => m_focus.SetActive(focused);
 
     private void OnItemClicked()
     {

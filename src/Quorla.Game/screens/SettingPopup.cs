@@ -1,5 +1,4 @@
 using Quorla.Engine;
-using Quorla.Game.Services;
 
 namespace Quorla.Game.Screens;
 
@@ -7,9 +6,9 @@ namespace Quorla.Game.Screens;
 /// The settings popup "SettingsPopup": sound and vibration switches, the way to the level list, and OK.
 /// Each switch's first child is its off mark. The buttons are wired once, on the popup's first frame, and the
 /// marks change only when a switch is pressed, since nothing else changes the two settings. The corner cross
-/// (Esc) does what OK does; S, V and L press the switches and the level-list button.
+/// (Esc) does what OK does; the switches wear S and V and the level-list button L.
 /// </summary>
-public sealed class SettingPopup : Panel
+public sealed class SettingPopup : PopupPanel
 {
     public const string Name = "SettingsPopup";
 
@@ -36,13 +35,6 @@ public sealed class SettingPopup : Panel
     public override void HidePanel() { }
 
     protected override void OnBottonClickedAudio() => base.OnBottonClickedAudio();
-
-    protected override void Update()
-    {
-        if (uimanaer.TopPopup != GameObject || HouseAdNetwork.CoversGame(World)) return;
-        foreach (var button in (ReadOnlySpan<Button>)[m_soundButton, m_vibrateButton, m_levelMenuButton])
-            if (World.Input.WasPressed(button.Key) && button.Press()) return;
-    }
 
     static GameObject OffMark(Button button) => button.Transform.GetChild(0).GameObject;
 

@@ -9,7 +9,7 @@ namespace Quorla.Game.Screens;
 /// The special-level offer after every fifth level: play the special level now, or skip it. The offer closes
 /// last, so the board takes taps again and the caption shows again only once the new level is laid out.
 /// </summary>
-public sealed class SpecialPopup : Panel
+public sealed class SpecialPopup : PopupPanel
 {
     public const string Name = "SpecialPopup";
 
@@ -35,8 +35,12 @@ public sealed class SpecialPopup : Panel
         EndConfettController.Instance?.Stop();
         gamer.m_isSpecial = false;
         var levels = LevelManager.Instance;
-        levels.SetNowLevel(levels.GetNowLevel() + LevelManager.SpecialOffset);
-        gamer.SetSpecialLevel();
+        // The special level's number and the best of the level won land in one write.
+        using (World.Prefs.Batch())
+        {
+            levels.SetNowLevel(levels.GetNowLevel() + LevelManager.SpecialOffset);
+            gamer.SetSpecialLevel();
+        }
         AnalyticsManager.Log("special_play");
         uimanaer.HidedPopup(Name);
     }

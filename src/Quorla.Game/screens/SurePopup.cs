@@ -8,7 +8,7 @@ namespace Quorla.Game.Screens;
 /// The leave confirmation of a special level: stay, or quit it (with an interstitial) and go on to the
 /// ordinary level after the one that offered it, as if the offer had been skipped.
 /// </summary>
-public sealed class SurePopup : Panel
+public sealed class SurePopup : PopupPanel
 {
     public const string Name = "SurePopup";
 

@@ -6,6 +6,7 @@ using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Tests.Board;
 using Quorla.Game.Screens;
+using Quorla.Game.Services;
 using Quorla.Game.Tests.Screens;
 
 namespace Quorla.Game.Tests.App;
@@ -127,12 +128,82 @@ public class StoredProgressTests
         else
         {
             UIManager.Instance.ShowPopup(SurePopup.Name);
-            host.Frame();
+            host.Advance(PopupPanel.FadeInSeconds + 0.1); // it takes presses once it has faded in
             host.Click(host.World.AllObjects().Select(o => o.GetComponent<SurePopup>()).First(p => p != null)!.m_quitButton);
         }
 
         Assert.Equal([before], midway);
         Assert.Equal(tutorial ? (2, 2) : (11, 11), OnDisk(host));
+    }
+
+    /// <summary>
+    /// A quit (the window closed, Ctrl+Q, a polite kill) while the popups of a won level are open stores what
+    /// going on would: Next's level-up, or the offer's Skip, in one write and without the ad or the button's
+    /// events. With no win on screen, or once Next has gone on, a quit stores nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData(7, 7, "popup", 8, 8)]
+    [InlineData(7, 9, "popup", 8, 9)]         // a level picked again from the list: the reached level stays
+    [InlineData(5, 5, "popup", 6, 6)]         // the special level on offer: kept as Skip would keep it
+    [InlineData(5, 5, "offer", 6, 6)]
+    [InlineData(10005, 5, "popup", 6, 6)]     // a won special level goes on after the level that offered it
+    [InlineData(300, 300, "popup", 300, 300)] // after the last level Next only lays it out again
+    [InlineData(7, 7, "board", 7, 7)]
+    [InlineData(7, 7, "next", 8, 8)]
+    public void A_quit_at_the_popups_of_a_won_level_keeps_the_win_as_going_on_would(
+        int level, int reached, string at, int current, int reachedAfter)
+    {
+        var game = GameSceneHarness.Start(level);
+        var host = game.Host;
+        UserData.Instance.SetLevel(reached);
+        string a = new('A', game.Height - 1), b = new('B', game.Height - 1);
+        game.Lay(a + "B", b + "A");
+        for (int column = 0; column < 2; column++)
+            for (int row = 0; row < game.Height; row++)
+                if (!game.Grid[column, row]!.m_isColor) game.Grid[column, row]!.ChangeColor(); // hidden pieces shown
+        if (at != "board")
+        {
+            game.Move(0, 2);
+            game.Move(1, 3);
+            game.Move(2, 1);
+            game.Move(3, 0);
+            host.Advance(GameManager.EndPopupDelay + LevelEndPopup.FadeSeconds + 0.2);
+            Assert.True(game.PopupOpen);
+        }
+        if (at is "offer" or "next")
+        {
+            host.Click(host.World.AllObjects().Select(o => o.GetComponent<LevelEndPopup>()).First(p => p != null)!.m_nextbtn);
+            host.Frame();
+        }
+        Assert.Equal(at == "offer", UIManager.Instance.IsOpen(SpecialPopup.Name));
+        var midway = new List<(int, int)>();
+        UserData.Instance.m_onLevelChangedEvent += _ => midway.Add(OnDisk(host));
+        var before = OnDisk(host);
+        game.Analytics.Clear();
+        var board = game.Game.m_bottleArray;
+
+        host.World.Quit();
+
+        Assert.Equal((current, reachedAfter), OnDisk(host));
+        Assert.Equal(reachedAfter != before.Reached ? [before] : [], midway); // the level-up lands whole or not at all
+        Assert.Empty(game.Analytics.Entries);
+        Assert.Same(board, game.Game.m_bottleArray);
+        Assert.False(HouseAdNetwork.CoversGame(host.World));
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_quit_on_the_tutorial_s_end_screen_keeps_the_tutorial_done(bool ended, int stored)
+    {
+        var run = StartHarness.Start();
+        if (ended) run.FinishTutorial();
+        else run.Tap(run.Teach.level_2_bottle_2);
+        Assert.Equal(ended, run.Teach.levelendUi.ActiveSelf);
+
+        run.World.Quit();
+
+        Assert.Equal((stored, stored), OnDisk(run.Host));
     }
 
     /// <summary>A store as a player on level 12 who reached 41 has it, but for the stored current level and one more value.</summary>

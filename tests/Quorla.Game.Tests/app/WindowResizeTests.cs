@@ -9,7 +9,7 @@ namespace Quorla.Game.Tests.App;
 /// </summary>
 public class WindowResizeTests
 {
-    public enum Open { Nothing, LevelEnd, LevelList, TutorialEnd }
+    public enum Open { Nothing, LevelEnd, LevelList, TutorialEnd, PieceLifted, PieceInFlight }
 
     [Theory]
     [InlineData(1920, 1080, 540, 960, 3, Open.Nothing)]
@@ -23,6 +23,9 @@ public class WindowResizeTests
     [InlineData(540, 960, 1280, 720, 3, Open.LevelList)]
     [InlineData(1080, 2400, 1280, 720, 1, Open.TutorialEnd)]
     [InlineData(1920, 1080, 443, 960, 1, Open.TutorialEnd)]
+    [InlineData(540, 960, 1920, 1080, 14, Open.PieceLifted)]
+    [InlineData(1920, 1080, 1024, 768, 14, Open.PieceInFlight)]
+    [InlineData(1280, 720, 540, 960, 14, Open.PieceInFlight)]
     public void A_resized_window_is_laid_out_as_one_opened_at_that_size(int fromW, int fromH, int toW, int toH, int level, Open open)
     {
         var fresh = Run(level, open, toW, toH, resizeTo: null);
@@ -43,8 +46,13 @@ public class WindowResizeTests
                 case Open.LevelEnd: UIManager.Instance.ShowPopup(GameManager.EndPopupName); break;
                 case Open.LevelList: UIManager.Instance.ShowPopup(LevelPopup.Name); break;
                 case Open.TutorialEnd: run.FinishTutorial(); break;
+                case Open.PieceInFlight: GameManager.Instance.OnbottleClickedEvent(0); break;
             }
-            run.Host.Advance(0.5);
+            run.Host.Advance(0.44);
+            // The window changes shape while a piece rises out of its bottle, or flies to the empty one.
+            if (open == Open.PieceLifted) GameManager.Instance.OnbottleClickedEvent(0);
+            if (open == Open.PieceInFlight) GameManager.Instance.OnbottleClickedEvent(GameManager.Instance.m_bottleArrayLength - 1);
+            run.Host.Advance(0.06);
             if (resizeTo is { } size)
             {
                 run.Host.Screen.Width = size.W;

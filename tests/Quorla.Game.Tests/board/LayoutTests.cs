@@ -46,6 +46,46 @@ public class LayoutTests
         Assert.All(boxes, b => Assert.True(b.Width / (BoardGeometry.BottleWidth + 0.2f) >= 0.45f));
     }
 
+    // A landscape window: the bottles in the band between the bar and the banner, inside the view's width,
+    // from 4:3 on never smaller than on a phone, and as tall as that band allows when their count does not make them narrower.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 960)]
+    [InlineData(3440, 1440)]
+    public void A_landscape_window_lays_every_board_out_in_the_band_between_bar_and_banner(int width, int height)
+    {
+        Managers.ResetAll();
+        var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        GameContent.Register(host.World);
+        var area = BoardArea.For(host.Screen);
+        float halfWidth = 5f * width / height;
+        foreach (int h in new[] { 3, 4, 5 })
+        for (int bottles = LayoutTemplate.MinBottles; bottles <= LayoutTemplate.MaxBottles; bottles++)
+        {
+            var layout = host.World.Templates.Instantiate("Prefabs/" + GameManager.LayoutTemplateFor(bottles, h));
+            float reach = BottleTemplate.ReachHeight(h);
+            var boxes = new List<RectF>();
+            for (int i = 0; i < bottles; i++)
+            {
+                var spot = layout.Transform.GetChild(i);
+                float s = spot.LocalScale.X;
+                var box = new RectF(spot.Position.X - BoardGeometry.BottleWidth * s / 2f, spot.Position.Y, BoardGeometry.BottleWidth * s, reach * s);
+                string at = $"{bottles} bottles of {h}, bottle {i}: {box}";
+                Assert.True(box.X >= -halfWidth && box.XMax <= halfWidth, at);
+                Assert.True(box.Y >= area.Bottom - 1e-4f && box.YMax <= area.Top + 1e-4f, at);
+                Assert.All(boxes, other => Assert.False(Overlap(box, other), at));
+                boxes.Add(box);
+            }
+            float scale = layout.Transform.GetChild(0).LocalScale.X;
+            // (A window barely wider than tall has less height for the board than a phone, its bar being larger.)
+            if (width * 3 >= height * 4)
+                Assert.True(scale >= LayoutTemplate.Arrange(bottles, h, BoardArea.Phone).Scale, $"{bottles} bottles of {h} smaller than on a phone");
+            if (bottles <= 4)
+                Assert.True(MathF.Abs(scale - MathF.Min(area.MaxScale, (area.Top - area.Bottom) / reach)) < 1e-4f, $"{bottles} bottles of {h} at {scale}");
+        }
+    }
+
     static bool Overlap(RectF a, RectF b) =>
         a.X < b.XMax - 1e-4f && b.X < a.XMax - 1e-4f && a.Y < b.YMax - 1e-4f && b.Y < a.YMax - 1e-4f;
 

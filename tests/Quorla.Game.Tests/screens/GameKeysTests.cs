@@ -68,7 +68,7 @@ public class GameKeysTests
         int clicks = game.Clicks();
 
         game.Host.PressKey(Key.Escape);
-        game.Host.Frame();
+        game.WaitForTopPopup();
         Assert.True(PopupHarness.IsOpen(popup));
         Assert.Equal(1, UIManager.Instance.OpenCount);
 

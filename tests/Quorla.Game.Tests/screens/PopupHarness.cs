@@ -22,15 +22,25 @@ static class PopupHarness
     }
 
     /// <summary>
-    /// Opens the popup through the panel manager and runs its first frame. A player's press that opens one
-    /// comes after the moment in which presses are dropped once something closed, so this does too.
+    /// Opens the popup through the panel manager and runs frames until it has faded in and takes presses. A
+    /// player's press that opens one comes after the moment in which presses are dropped once something
+    /// closed, so this does too.
     /// </summary>
     public static T Open<T>(this GameSceneHarness game, string name) where T : Panel
     {
         game.WaitOutCloseHold();
         UIManager.Instance.ShowPopup(name);
         game.Host.Frame();
+        game.WaitForTopPopup();
         return game.Game.m_canvas.Find(name)!.GameObject.GetComponent<T>()!;
+    }
+
+    /// <summary>Runs frames until the top popup, if there is one, has faded in and takes presses.</summary>
+    public static void WaitForTopPopup(this GameSceneHarness game)
+    {
+        for (double waited = 0; waited < 2 * PopupPanel.FadeInSeconds + 0.1
+             && UIManager.Instance.TopPopup?.GetComponent<PopupPanel>() is { Ready: false }; waited += HeadlessHost.FrameSeconds)
+            game.Host.Frame();
     }
 
     public static bool IsOpen(string name) => UIManager.Instance.IsOpen(name);

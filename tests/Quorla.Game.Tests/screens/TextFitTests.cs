@@ -37,9 +37,9 @@ public sealed class TextFitTests
         var canvas = new GameObject("Ads");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
-        var banner = HouseBannerView.Build(canvas.Transform);
+        var banner = Quorla.Game.Content.HouseBannerTemplate.Build(canvas.Transform);
         var ui = host.World.Ui;
-        foreach (var tip in HousePromos.Tips)
+        foreach (var tip in HousePromos.Tips.Append(HousePromos.TutorialTip))
         {
             banner.Show(tip, BannerPosition.Bottom);
             var strip = ui.ScreenRectOf(banner.GameObject.GetComponent<RectTransform>()!);

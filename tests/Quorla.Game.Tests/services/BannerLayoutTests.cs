@@ -15,7 +15,11 @@ public class BannerLayoutTests
     [InlineData(1080, 2340)] // a narrower phone, 9:19.5
     [InlineData(1080, 2400)] // the narrowest the board fits, 9:20
     [InlineData(1440, 1920)] // a wider window, 3:4
-    [InlineData(1920, 1080)] // a landscape window
+    [InlineData(1920, 1080)] // landscape windows, where the board has a layout of its own
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 960)]  // barely wider than tall
     [InlineData(300, 900)]   // narrower than the board was made for: the camera widens to show it
     [InlineData(400, 960)]
     [InlineData(200, 200)]   // the smallest window
