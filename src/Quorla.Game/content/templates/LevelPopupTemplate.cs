@@ -54,7 +54,7 @@ internal static class LevelPopupTemplate
         return root;
     }
 
-    public const float BarWidth = 14f;
+    public const float BarWidth = 18f;
 
     /// <summary>The bar in the list's right margin, beside the entries, that shows where in the levels the list is.</summary>
     static ScrollBar ScrollBar(Transform card, RectTransform view, RecyclingList list)
@@ -81,6 +81,7 @@ internal static class LevelPopupTemplate
         var bar = track.GameObject.AddComponent<ScrollBar>();
         bar.List = list;
         bar.Thumb = thumb;
+        bar.MinThumb = 72f;
         return bar;
     }
 
