@@ -27,7 +27,7 @@ public static class Startup
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
         GameContent.Register(world, options.Editor);
-        if (GameStart.Open(world, options.Level) is { } problem)
+        if (GameStart.Open(world, options.Level, options.Daily) is { } problem)
         {
             world.Log.Error("--level: " + problem);
             exit(DesktopCommand.UsageError);
