@@ -34,6 +34,7 @@ public sealed class TeachScence : Component
     ShapeWatch shape;
 
     static TeachScence? instance;
+    bool tapsCount;
 
     /// <summary>The running tutorial, or none outside it (a tutorial of a world left behind by a test or a tool does not count).</summary>
     public static TeachScence? Instance => instance is { } t && t.World == World.Current ? t : null;
@@ -53,6 +54,11 @@ public sealed class TeachScence : Component
 
     protected override void Update()
     {
+        if (!tapsCount && level_1_bottle_1.posArray.Count > 0 && level_2_bottle_2.posArray.Count > 0)
+        {
+            tapsCount = true;
+            World.Log.Info("tutorial: taps count");
+        }
         if (levelendUi.ActiveSelf && shape.Changed(World.Platform.Screen)) FitToWindow();
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
@@ -88,6 +94,7 @@ public sealed class TeachScence : Component
                 handPos.SetActive(true);
             });
             monster.state = Teach_Monster.State.UP;
+            World.Log.Info("tutorial: the piece is lifted");
             level_1_bottle_1.TapArea.Enabled = true;
             level_2_bottle_2.TapArea.Enabled = false;
         }
