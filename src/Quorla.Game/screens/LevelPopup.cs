@@ -22,6 +22,8 @@ public sealed class LevelPopup : PopupPanel
     internal Button m_closeButton = null!;
     /// <summary>Opens today's puzzle (D).</summary>
     internal Button m_dailyButton = null!;
+    /// <summary>Shows where in the 300 levels the list is.</summary>
+    internal ScrollBar m_scrollBar = null!;
 
     private LevelManager levels => LevelManager.Instance;
 
@@ -38,6 +40,8 @@ public sealed class LevelPopup : PopupPanel
         m_dailyButton.OnClick.AddListener(OnDailyButtonClicked);
         m_verticalScroll.ShowFocus = (obj, focused) => obj.GetComponent<LevelMenuItem>()!.ShowFocus(focused);
         m_verticalScroll.FocusChanged = index => m_okbtn.Transform.Find("Key")?.GameObject.SetActive(index < 0);
+        // Only a level that can be played may wear the ring, so Enter on it always plays.
+        m_verticalScroll.CanFocus = index => index + 1 <= user.GetLevel();
         m_verticalScroll.SetFocus(-1);
         InitVerticalScroll();
     }
