@@ -14,6 +14,9 @@ internal static class HousePromos
         "Every monster has its own face as well as colour",
     ];
 
+    /// <summary>The banner's tip during the tutorial, about the one move it teaches.</summary>
+    public const string TutorialTip = "A monster moves into an empty bottle, or onto one of its own colour";
+
     /// <summary>The full-screen ads, in the order they take turns.</summary>
     public static readonly HousePromo[] Features =
     [

@@ -4,6 +4,7 @@ using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
+using Quorla.Game.Services;
 using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
@@ -161,6 +162,22 @@ public class TutorialTests
 
         Assert.Equal(GameScene.Name, next.World.SceneName);
         Assert.Equal(17, LevelManager.Instance.GetNowLevel());
+    }
+
+    [Fact]
+    public void The_banner_gives_a_tip_for_the_tutorials_move_there_and_the_games_tips_after_it()
+    {
+        var run = StartHarness.Start();
+        run.Host.Advance(3);
+        var banner = run.World.AllObjects().Select(o => o.GetComponent<HouseBannerView>()).Single(v => v != null)!;
+        Assert.True(banner.GameObject.ActiveInHierarchy, "the banner shows in the tutorial");
+        Assert.Equal(HousePromos.TutorialTip, banner.m_text.Text);
+
+        run.FinishTutorial();
+        run.PressNext();
+        run.Host.Advance(1);
+        Assert.NotNull(GameManager.InstanceOrNull);
+        Assert.Contains(banner.m_text.Text, HousePromos.Tips);
     }
 }
 

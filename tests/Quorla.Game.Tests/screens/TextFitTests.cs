@@ -40,7 +40,7 @@ public sealed class TextFitTests
         canvas.AddComponent<Canvas>();
         var banner = Quorla.Game.Content.HouseBannerTemplate.Build(canvas.Transform);
         var ui = host.World.Ui;
-        foreach (var tip in HousePromos.Tips)
+        foreach (var tip in HousePromos.Tips.Append(HousePromos.TutorialTip))
         {
             banner.Show(tip, BannerPosition.Bottom);
             var strip = ui.ScreenRectOf(banner.GameObject.GetComponent<RectTransform>()!);
