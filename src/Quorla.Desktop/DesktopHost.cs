@@ -98,8 +98,11 @@ public sealed class DesktopHost
             return 1;
         }
         WindowIcon.Apply();
-        PressCounter.Install();
-        if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
+        if (!PlatformTweaks.Off) PressCounter.Install();
+        if (PressCounter.Installed) PlatformTweaks.On(PlatformTweaks.PressCounterName, "every press of the mouse counts, even one inside a frame");
+        else PlatformTweaks.NotOn(PlatformTweaks.PressCounterName, OperatingSystem.IsLinux()
+            ? "GLFW's mouse callback is not found in libraylib.so's symbol table; presses are read once a frame"
+            : "it reads a Linux library's symbol table; presses are read once a frame");
         try { return Loop(FitToMonitor(size), pictures, font); }
         catch (Exception e)
         {
@@ -135,6 +138,8 @@ public sealed class DesktopHost
         world = new World(platform);
         var renderer = new RaylibRenderer(log, font);
         platform.TextMetrics = renderer.TextMetrics;
+        bool upkeep = PlatformTweaks.StartMemoryUpkeep();
+        PlatformTweaks.Log(log);
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -190,7 +195,7 @@ public sealed class DesktopHost
                     if (last) exitCode ??= 0;
                 }
                 else IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
-                MemoryUpkeep.AfterFrame(tick, still: renderer.StillFrames > 0);
+                if (upkeep) MemoryUpkeep.AfterFrame(tick, still: renderer.StillFrames > 0);
                 if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");
 
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
