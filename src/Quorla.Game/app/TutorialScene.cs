@@ -118,6 +118,7 @@ public static class TutorialScene
         var keys = Kit.Text(root.Transform, KeyLine, 40f, TextFit.Shrink, new Vector2(960f, 64f), "Keys");
         keys.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, HouseBannerView.Height + 24f), new Vector2(0.5f, 0f));
         keys.Color = new Rgba(1f, 1f, 1f, 0.7f);
+        panel.m_keys = keys.GameObject;
         return panel;
     }
 

@@ -15,7 +15,7 @@ internal static class HousePromos
     ];
 
     /// <summary>The banner's tip during the tutorial, about the one move it teaches.</summary>
-    public const string TutorialTip = "A monster moves into an empty bottle, or onto one of its own colour";
+    public const string TutorialTip = "Monsters go into empty bottles or onto their own colour";
 
     /// <summary>The full-screen ads, in the order they take turns.</summary>
     public static readonly HousePromo[] Features =

@@ -218,6 +218,19 @@ public sealed class EditorTests : IDisposable
     }
 
     [Fact]
+    public void The_readout_shows_the_par_beside_the_short_solution()
+    {
+        var game = GameSceneHarness.Start(Level, dataFolder: folder, editor: true);
+        game.Host.PressKey(Key.F2);
+        var r = LevelManager.Instance.GetLevel(Level)!;
+        int par = ParTable.Find(Level, r.bottleCount, 4, r.randomCount, r.randomStart, r.randomEnd)!.Moves!.Value;
+        int quick = Editor.m_readout.Check!.Result.Moves.Count;
+
+        Assert.Equal($"Short solution: {quick} moves · par {par}", Editor.m_readoutLines[1].Text);
+        Assert.True(par <= quick);
+    }
+
+    [Fact]
     public void F2_shows_and_hides_the_panel_and_the_readout_follows_every_change()
     {
         var game = GameSceneHarness.Start(Level, dataFolder: folder, editor: true);
