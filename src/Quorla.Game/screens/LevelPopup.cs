@@ -20,6 +20,8 @@ public sealed class LevelPopup : PopupPanel
     public GameObject? m_levelItem;
     public RecyclingList m_verticalScroll = null!;
     internal Button m_closeButton = null!;
+    /// <summary>Shows where in the 300 levels the list is.</summary>
+    internal ScrollBar m_scrollBar = null!;
 
     private LevelManager levels => LevelManager.Instance;
 
@@ -34,6 +36,8 @@ public sealed class LevelPopup : PopupPanel
         m_closeButton.OnClick.AddListener(OnOKButtonClicked);
         m_verticalScroll.ShowFocus = (obj, focused) => obj.GetComponent<LevelMenuItem>()!.ShowFocus(focused);
         m_verticalScroll.FocusChanged = index => m_okbtn.Transform.Find("Key")?.GameObject.SetActive(index < 0);
+        // Only a level that can be played may wear the ring, so Enter on it always plays.
+        m_verticalScroll.CanFocus = index => index + 1 <= user.GetLevel();
         m_verticalScroll.SetFocus(-1);
         InitVerticalScroll();
     }

@@ -177,7 +177,7 @@ public class LevelPopupTests
             .Select(e => (int?)e.Index + 1).SingleOrDefault();
 
     [Fact]
-    public void The_arrows_ring_an_entry_in_view_and_Enter_plays_it_unless_it_is_locked()
+    public void The_arrows_ring_an_entry_in_view_and_Enter_plays_it()
     {
         var (game, popup) = OpenList(4, 14);
         var list = popup.m_verticalScroll;
@@ -185,27 +185,25 @@ public class LevelPopupTests
 
         game.Host.PressKey(Key.Down);
         Assert.Equal(1, Ringed(popup));
-        for (int i = 0; i < 14; i++) game.Host.PressKey(Key.Down);
-        Assert.Equal(15, Ringed(popup));
+        for (int i = 0; i < 13; i++) game.Host.PressKey(Key.Down);
+        Assert.Equal(14, Ringed(popup));
         Assert.True(list.ScrollOffset > 0f, "the ringed entry is scrolled into view");
-        var ring = game.Host.ScreenRectOf(list.EntryAt(14)!.GetComponent<RectTransform>()!);
+        var ring = game.Host.ScreenRectOf(list.EntryAt(13)!.GetComponent<RectTransform>()!);
         var view = game.Host.ScreenRectOf(list.GameObject.GetComponent<RectTransform>()!);
         Assert.True(ring.Y >= view.Y && ring.YMax <= view.YMax + 0.5f);
 
-        game.Host.PressKey(Key.Enter); // level 15 is locked: nothing happens, and the list stays
-        Assert.True(PopupHarness.IsOpen(LevelPopup.Name));
-        Assert.Equal(4, LevelManager.Instance.GetNowLevel());
-
+        game.Host.PressKey(Key.Down); // level 15 is locked: the ring stays on 14
+        Assert.Equal(14, Ringed(popup));
         game.Host.PressKey(Key.Up);
         game.Host.PressKey(Key.Enter);
-        Assert.Equal(14, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(13, LevelManager.Instance.GetNowLevel());
         Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
 
         game.Open<LevelPopup>(LevelPopup.Name); // opened again: no ring, and Enter is OK's again
         Assert.Null(Ringed(popup));
         game.Host.PressKey(Key.Enter);
         Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
-        Assert.Equal(14, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(13, LevelManager.Instance.GetNowLevel());
     }
 
     [Fact]
@@ -231,5 +229,77 @@ public class LevelPopupTests
         game.Host.Advance(0.2);
 
         Assert.Equal(5, Ringed(popup));
+    }
+
+    [Fact]
+    public void The_ring_stays_on_levels_that_can_be_played_and_follows_Home_End_and_the_page_keys()
+    {
+        var (game, popup) = OpenList(4, 12);
+        var list = popup.m_verticalScroll;
+
+        for (int i = 0; i < 20; i++) game.Host.PressKey(Key.Down);
+        Assert.Equal(12, Ringed(popup)); // the highest reached, not a locked level beyond it
+
+        game.Host.PressKey(Key.Home);
+        Assert.Equal(1, Ringed(popup));
+        Assert.Equal(0f, list.ScrollOffset);
+        game.Host.PressKey(Key.PageDown);
+        int paged = Ringed(popup)!.Value;
+        Assert.InRange(paged, 3, 12);
+        game.Host.PressKey(Key.PageDown);
+        game.Host.PressKey(Key.PageDown);
+        Assert.Equal(12, Ringed(popup));
+        game.Host.PressKey(Key.PageUp);
+        Assert.Equal(12 - (paged - 1), Ringed(popup));
+        game.Host.PressKey(Key.End);
+        Assert.Equal(12, Ringed(popup));
+        Assert.True(list.ScrollOffset < list.MaxScroll, "End with a ring goes to the last level that can be played, not to 300");
+
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(12, LevelManager.Instance.GetNowLevel());
+        Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
+    }
+
+    [Fact]
+    public void Scrolled_among_locked_levels_the_first_arrow_rings_the_nearest_level_that_can_be_played()
+    {
+        var (game, popup) = OpenList(4, 12);
+        game.Host.PressKey(Key.End); // no ring yet: End only scrolls, down to level 300
+        Assert.Null(Ringed(popup));
+        Assert.Equal(popup.m_verticalScroll.MaxScroll, popup.m_verticalScroll.ScrollOffset);
+
+        game.Host.PressKey(Key.Down);
+
+        Assert.Equal(12, Ringed(popup));
+        Assert.NotNull(popup.m_verticalScroll.EntryAt(11));
+    }
+
+    [Fact]
+    public void The_scroll_bar_shows_where_in_the_levels_the_list_is()
+    {
+        var (game, popup) = OpenList(4, 12);
+        var list = popup.m_verticalScroll;
+        var bar = popup.m_scrollBar;
+        game.Host.Frame();
+        var track = game.Host.ScreenRectOf(bar.GameObject.GetComponent<RectTransform>()!);
+        RectF Thumb() => game.Host.ScreenRectOf(bar.Thumb!);
+
+        var top = Thumb();
+        Assert.True(bar.Thumb!.GameObject.ActiveInHierarchy);
+        Assert.Equal(track.Y, top.Y, 1);
+        // As long against the track as the view is against all 300 entries.
+        float view = list.ContentHeight - list.MaxScroll;
+        Assert.Equal(Math.Max(track.Height * view / list.ContentHeight, bar.MinThumb), top.Height, 1); // at 1080 x 1920 a unit is a pixel
+
+        list.ScrollTo(149);
+        game.Host.Frame();
+        Assert.InRange(Thumb().Center.Y, track.Y + track.Height * 0.4f, track.Y + track.Height * 0.6f);
+
+        game.Host.PressKey(Key.End);
+        game.Host.Frame();
+        Assert.Equal(track.YMax, Thumb().YMax, 1);
+        // It stands beside the entries, not over them.
+        var entry = game.Host.ScreenRectOf(list.EntryAt(299)!.GetComponent<RectTransform>()!);
+        Assert.True(track.X >= entry.XMax);
     }
 }

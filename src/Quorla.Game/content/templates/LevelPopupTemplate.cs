@@ -47,10 +47,42 @@ internal static class LevelPopupTemplate
         list.Spacing = 22f;
         list.WheelStep = EntryHeight + list.Spacing;
         popup.m_verticalScroll = list;
+        popup.m_scrollBar = ScrollBar(card.Transform, viewRect, list);
 
         popup.m_okbtn = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter, size: PopupLayout.WideButton);
         popup.m_okbtn.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
         return root;
+    }
+
+    public const float BarWidth = 18f;
+
+    /// <summary>The bar in the list's right margin, beside the entries, that shows where in the levels the list is.</summary>
+    static ScrollBar ScrollBar(Transform card, RectTransform view, RecyclingList list)
+    {
+        var track = new GameObject("ScrollBar", card).AddComponent<RectTransform>();
+        track.AnchorMin = view.AnchorMin;
+        track.AnchorMax = view.AnchorMax;
+        track.Pivot = new Vector2(0.5f, 0.5f);
+        track.SizeDelta = new Vector2(BarWidth, view.SizeDelta.Y - 24f);
+        track.AnchoredPosition = view.AnchoredPosition + new Vector2(view.SizeDelta.X / 2f + BarWidth / 2f + 8f, 0f);
+        var groove = track.GameObject.AddComponent<Image>();
+        groove.Color = new Rgba(0.05f, 0.03f, 0.14f, 0.5f);
+        groove.RaycastTarget = false;
+
+        var thumb = new GameObject("Thumb", track.Transform).AddComponent<RectTransform>();
+        thumb.AnchorMin = new Vector2(0.5f, 1f);
+        thumb.AnchorMax = new Vector2(0.5f, 1f);
+        thumb.Pivot = new Vector2(0.5f, 1f);
+        thumb.SizeDelta = new Vector2(BarWidth, BarWidth);
+        var face = thumb.GameObject.AddComponent<Image>();
+        face.Color = Rgba.Hex("#C9B8FF");
+        face.RaycastTarget = false;
+
+        var bar = track.GameObject.AddComponent<ScrollBar>();
+        bar.List = list;
+        bar.Thumb = thumb;
+        bar.MinThumb = 72f;
+        return bar;
     }
 
     public static GameObject BuildEntry()
