@@ -119,7 +119,7 @@ mapped() {
     done
     wait "$pid" || true
     # The game reads its UI font (a file it does not map).
-    { sort -u "$list.all"; find /usr/share/fonts -name 'DejaVu*' -type f; } | while read -r f; do [[ -f $f ]] && echo "$f"; done | sort -u >"$list"
+    { sort -u "$list.all"; find /usr/share/fonts -name 'DejaVu*' -type f; } | while read -r f; do if [[ -f $f ]]; then echo "$f"; fi; done | sort -u >"$list"
     rm -f "$list.all"
 }
 

@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Start on this level.</summary>
     public int? Level { get; init; }
+    /// <summary>Open today's puzzle rather than the current level.</summary>
+    public bool Daily { get; init; }
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Exit as soon as a level is won.</summary>

@@ -36,18 +36,19 @@ public class LevelsCliTests
     }
 
     [Theory]
-    [InlineData(101, 14, 4, 24710, 115, 87)]
-    [InlineData(300, 11, 4, 19415, 311, 289)]
-    [InlineData(10010, -1, 5, 8765, -1, -1)]
-    public void Show_prints_the_record_and_its_starting_colours(int level, int bottles, int height, int moves, int source, int target)
+    [InlineData(101, 14, 4, 24710, 115, 87, 53)]
+    [InlineData(300, 11, 4, 19415, 311, 289, 32)]
+    [InlineData(10010, -1, 5, 8765, -1, -1, 15)]
+    public void Show_prints_the_record_its_par_and_its_starting_colours(int level, int bottles, int height, int moves, int source, int target, int par)
     {
         var run = Quorla("levels", "show", level.ToString());
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.Output.TrimEnd('\n').Split('\n'));
         using var json = JsonDocument.Parse(run.Output);
         var root = json.RootElement;
-        Assert.Equal(["level", "bottleCount", "height", "randomCount", "randomStart", "randomEnd", "colours"],
+        Assert.Equal(["level", "bottleCount", "height", "randomCount", "randomStart", "randomEnd", "par", "parProved", "colours"],
             root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((par, true), (root.GetProperty("par").GetInt32(), root.GetProperty("parProved").GetBoolean()));
         int b = root.GetProperty("bottleCount").GetInt32();
         Assert.Equal(level, root.GetProperty("level").GetInt32());
         if (bottles > 0) Assert.Equal(bottles, b);
@@ -228,5 +229,94 @@ public class LevelsCliTests
             Assert.Contains(mentioned, run.Error);
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Report_lists_every_level_with_its_par_and_the_plot_marks_the_special_levels()
+    {
+        string plot = Path.Combine(Path.GetTempPath(), $"quorla-plot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = Quorla("levels", "report", "--plot", plot);
+
+            Assert.Equal(0, run.ExitCode);
+            var lines = run.Output.TrimEnd('\n').Split('\n');
+            Assert.Equal("level  bottles  height  random moves  par  proved  states  hidden", lines[0]);
+            Assert.Equal(358, lines.Count(l => l.Length > 0 && char.IsDigit(l.TrimStart()[0]) && !l.Contains("levels,")));
+            Assert.Equal("358 levels, par proved for 358", lines[^2]);
+            Assert.Equal(["101", "14", "4", "24710", "53", "yes", "16635", "yes"], lines.Single(l => l.TrimStart().StartsWith("101 ")).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("yes", lines.Single(l => l.TrimStart().StartsWith("8 ")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1]);
+
+            var png = Png.Load(plot);
+            Assert.Equal((1600, 1000), (png.Width, png.Height));
+            int orange = 0, blue = 0;
+            for (int y = 0; y < png.Height; y += 2)
+                for (int x = 0; x < png.Width; x += 2)
+                {
+                    var (r, g, b, _) = png.At(x, y);
+                    if (r > 200 && g is > 90 and < 150 && b < 80) orange++;
+                    if (r < 80 && g is > 90 and < 140 && b > 190) blue++;
+                }
+            // 59 special levels and 299 ordinary ones, each marked twice (par and states).
+            Assert.True(orange > 59 * 2 * 10, $"{orange} orange pixels");
+            Assert.True(blue > orange, $"{blue} blue pixels");
+        }
+        finally
+        {
+            File.Delete(plot);
+        }
+    }
+
+    [Fact]
+    public void Report_takes_only_a_png_for_its_plot()
+    {
+        var run = Quorla("levels", "report", "--plot", "curve.txt");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--plot: 'curve.txt' must end in .png", run.Error);
+    }
+
+    [Fact]
+    public void Stats_prints_the_best_of_each_won_level_beside_its_par_then_the_daily_streak()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"quorla-stats-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string today = DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), $$$"""
+                {"ints":{"Glimbo_LevelData":12},"strings":{"Quorla_BestMoves":"{\"3\":7,\"101\":60,\"10005\":9}","Quorla_Daily":"{\"lastWon\":{{{today}}},\"best\":30,\"streak\":4}"}}
+                """);
+            string before = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+
+            var run = Quorla("stats", "--data-dir", dir);
+
+            Assert.Equal((0, ""), (run.ExitCode, run.Error));
+            Assert.Equal([
+                "level 3: best 7 moves (par 6)",
+                "level 101: best 60 moves (par 53)",
+                "level 10005: best 9 moves (par 5)",
+                $"daily: won 4 days in a row, last on {DateTime.Now:yyyy-MM-dd}, today's best 30 moves",
+            ], run.Output.TrimEnd('\n').Split('\n'));
+            Assert.Equal(before, File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"ints":{},"strings":{"Quorla_BestMoves":"[1,2]"}}""");
+            var damaged = Quorla("stats", "--data-dir", dir);
+            Assert.Equal(1, damaged.ExitCode);
+            Assert.Contains("the stored best moves", damaged.Error);
+            Assert.Equal("no level won yet\ndaily: not won yet\n", damaged.Output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Stats_of_a_folder_that_is_not_there_says_so()
+    {
+        var run = Quorla("stats", "--data-dir", "/nonexistent/quorla-stats");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("quorla: stats: there is no data folder /nonexistent/quorla-stats\n", run.Error);
     }
 }

@@ -60,15 +60,17 @@ public static class DesktopCommand
             HelpName = "N",
             CustomParser = AtLeastOne,
         };
+        var daily = new Option<bool>("--daily") { Description = "Open today's puzzle (the same for every player on a date) instead of the current level; its Next goes back to the current level." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play the levels by itself." };
         var exitOnWin = new Option<bool>("--exit-on-win") { Description = "Exit as soon as a level is won." };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors." };
         var editor = new Option<bool>("--editor") { Description = "Add the level editor for designers (F2 shows and hides it)." };
 
         var root = new RootCommand("Quorla: sort the monsters so that each bottle holds one colour.");
-        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, autoplay, exitOnWin, verbose, editor })
+        foreach (var o in new Option[] { dataDir, window, screenshot, frames, level, daily, autoplay, exitOnWin, verbose, editor })
             root.Options.Add(o);
         root.Subcommands.Add(LevelsCommand.Create());
+        root.Subcommands.Add(StatsCommand.Create());
         root.SetAction(pr => run(new DesktopOptions
         {
             DataDir = pr.GetValue(dataDir),
@@ -76,6 +78,7 @@ public static class DesktopCommand
             Screenshot = pr.GetValue(screenshot),
             Frames = pr.GetValue(frames),
             Level = pr.GetValue(level),
+            Daily = pr.GetValue(daily),
             Autoplay = pr.GetValue(autoplay),
             ExitOnWin = pr.GetValue(exitOnWin),
             Editor = pr.GetValue(editor),

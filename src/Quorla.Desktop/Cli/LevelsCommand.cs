@@ -14,12 +14,14 @@ public static class LevelsCommand
 
     public static Command Create()
     {
-        var command = new Command("levels", "Tools for the level records: generate, show, verify, design, merge.");
+        var command = new Command("levels", "Tools for the level records: generate, show, verify, design, merge, par, report.");
         command.Subcommands.Add(Generate());
         command.Subcommands.Add(Show());
         command.Subcommands.Add(LevelsVerify.Create());
         command.Subcommands.Add(Design());
         command.Subcommands.Add(LevelsMerge.Create());
+        command.Subcommands.Add(LevelsPar.Create());
+        command.Subcommands.Add(LevelsReport.Create());
         return command;
     }
 
@@ -58,9 +60,13 @@ public static class LevelsCommand
             if (LevelBoards.Find(world.Levels, level) is not var (record, height))
                 return Fail(parse, UnknownLevel(level));
             var colours = LevelGenerator.Generate(record.bottleCount, height, record.randomCount, record.randomStart, record.randomEnd, level);
+            // The shipped table answers at once; a record the table was not made for is searched now.
+            var par = ParTable.Find(level, record.bottleCount, height, record.randomCount, record.randomStart, record.randomEnd)
+                      ?? new ParSolver().Solve(BoardState.FromLayout(colours, record.bottleCount, height));
             var inv = CultureInfo.InvariantCulture;
+            string parJson = par.Moves is { } p ? p.ToString(inv) : "null";
             parse.InvocationConfiguration.Output.WriteLine(string.Create(inv,
-                $"{{\"level\":{level},\"bottleCount\":{record.bottleCount},\"height\":{height},\"randomCount\":{record.randomCount},\"randomStart\":{record.randomStart},\"randomEnd\":{record.randomEnd},\"colours\":{JsonArray(colours)}}}"));
+                $"{{\"level\":{level},\"bottleCount\":{record.bottleCount},\"height\":{height},\"randomCount\":{record.randomCount},\"randomStart\":{record.randomStart},\"randomEnd\":{record.randomEnd},\"par\":{parJson},\"parProved\":{(par.Proved ? "true" : "false")},\"colours\":{JsonArray(colours)}}}"));
             return 0;
         });
         return command;

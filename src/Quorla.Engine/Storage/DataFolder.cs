@@ -9,6 +9,14 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? overrideDir = null)
     {
+        string dir = PathOf(overrideDir);
+        Create(dir);
+        return dir;
+    }
+
+    /// <summary>Where <see cref="Resolve"/> puts the data folder, without making it: for tools that only read it.</summary>
+    public static string PathOf(string? overrideDir = null)
+    {
         string dir;
         if (!string.IsNullOrEmpty(overrideDir))
             dir = Path.GetFullPath(overrideDir);
@@ -20,7 +28,6 @@ public static class DataFolder
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
             dir = Path.Combine(baseDir, "Quorla");
         }
-        Create(dir);
         return dir;
     }
 

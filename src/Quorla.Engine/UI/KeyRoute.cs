@@ -21,7 +21,7 @@ public static class KeyRoute
             if (input.WasPressed(Key.Up)) list.MoveFocus(-1);
             else if (input.WasPressed(Key.Down)) list.MoveFocus(1);
             foreach (var key in (ReadOnlySpan<Key>)[Key.PageUp, Key.PageDown, Key.Home, Key.End])
-                if (input.WasPressed(key)) list.ScrollByKey(key);
+                if (input.WasPressed(key)) list.MoveFocusByKey(key);
         }
         bool enter = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space);
         var pressed = enter && FindList(layer) is { Focus: >= 0 } chosen ? Entry(chosen)

@@ -53,13 +53,70 @@ public sealed class RecyclingList : Component
     /// <summary>Told the chosen index (-1: none) whenever it changes.</summary>
     public Action<int>? FocusChanged { get; set; }
 
-    /// <summary>The first move chooses the first entry in view; later ones move the choice and keep it in view.</summary>
+    /// <summary>Which entries the keyboard may choose (all, when unset); the choice never rests on another.</summary>
+    public Func<int, bool>? CanFocus { get; set; }
+
+    /// <summary>
+    /// The first move chooses the first entry in view (or the nearest one that may be chosen); later ones move
+    /// the choice and keep it in view, stopping at the last entry that may be chosen.
+    /// </summary>
     public void MoveFocus(int step)
     {
         if (Count == 0) return;
-        int index = Math.Clamp(focus >= 0 ? focus + step : (int)MathF.Ceiling(offset / Pitch), 0, Count - 1);
-        ScrollIntoView(index);
-        SetFocus(index);
+        if (focus < 0)
+        {
+            int first = Math.Clamp((int)MathF.Ceiling(offset / Pitch), 0, Count - 1);
+            FocusOn(Choosable(first, toward: -1) ?? Choosable(first, toward: +1));
+            return;
+        }
+        MoveFocusTo(focus + step);
+    }
+
+    /// <summary>
+    /// Home, End, Page Up and Page Down: with an entry chosen they move the choice (to either end of what may be
+    /// chosen, or a view's worth of entries) and the list follows it; with none they only scroll.
+    /// </summary>
+    public bool MoveFocusByKey(Key key)
+    {
+        if (focus < 0 || Count == 0) return ScrollByKey(key);
+        Measure();
+        int page = Math.Max(1, (int)MathF.Floor((viewportHeight - EntryHeight) / Pitch));
+        int? target = key switch
+        {
+            Key.Home => 0,
+            Key.End => Count - 1,
+            Key.PageUp => focus - page,
+            Key.PageDown => focus + page,
+            _ => null,
+        };
+        if (target is not { } to) return false;
+        MoveFocusTo(to);
+        return true;
+    }
+
+    // Towards the entry asked for, as far as entries that may be chosen go: the search comes back towards the
+    // choice there is now, which may always be chosen, so the choice never falls on one that may not.
+    void MoveFocusTo(int index)
+    {
+        index = Math.Clamp(index, 0, Count - 1);
+        FocusOn(Choosable(index, toward: Math.Sign(focus - index)) ?? focus);
+    }
+
+    void FocusOn(int? index)
+    {
+        if (index is not { } i || i < 0) return;
+        ScrollIntoView(i);
+        SetFocus(i);
+    }
+
+    /// <summary>The entry nearest <paramref name="index"/> that may be chosen, looking from it in one direction.</summary>
+    int? Choosable(int index, int toward)
+    {
+        if (CanFocus == null) return index;
+        if (toward == 0) toward = -1;
+        for (int i = index; i >= 0 && i < Count; i += toward)
+            if (CanFocus(i)) return i;
+        return null;
     }
 
     /// <summary>Chooses the entry (-1: none) without scrolling.</summary>

@@ -124,7 +124,7 @@ public sealed class Autoplay : Component
         }
         if (plan.Count == 0)
         {
-            World.Log.Warn($"autoplay: no way on from the board of level {LevelManager.Instance.GetNowLevel()}");
+            World.Log.Warn($"autoplay: no way on from the board of {BoardName}");
             nextPress = World.Time + 1.0;
             return;
         }
@@ -155,7 +155,11 @@ public sealed class Autoplay : Component
     void End(int code, string why)
     {
         ended = true;
-        World.Log.Info($"autoplay: {why} on level {LevelManager.Instance.GetNowLevel()} after {World.Time - started:0.0} s; exit {code}");
+        World.Log.Info($"autoplay: {why} on {BoardName} after {World.Time - started:0.0} s; exit {code}");
         m_exit!(code);
     }
+
+    static string BoardName => GameManager.InstanceOrNull?.Daily is { } daily
+        ? $"today's puzzle ({daily.Date:yyyy-MM-dd})"
+        : $"level {LevelManager.Instance.GetNowLevel()}";
 }

@@ -15,6 +15,7 @@ public static class GameStart
     public const string SetAsideText = "Part of your saved game couldn't be read and was set aside.";
 
     static int? requestedLevel;
+    static bool dailyRequested;
     static bool setAsideUntold;
 
     /// <summary>
@@ -22,12 +23,14 @@ public static class GameStart
     /// <paramref name="level"/> becomes the current level once the loader has started the services.
     /// Returns a message and changes nothing when the level does not exist.
     /// </summary>
-    public static string? Open(World world, int? level)
+    /// <param name="daily">Open today's puzzle rather than the current level, which stays as it is.</param>
+    public static string? Open(World world, int? level, bool daily = false)
     {
         if (level is { } n && Problem(n) is { } problem) return problem;
         requestedLevel = level;
+        dailyRequested = daily;
         setAsideUntold = false;
-        Managers.Track(() => (requestedLevel, setAsideUntold) = (null, false));
+        Managers.Track(() => (requestedLevel, dailyRequested, setAsideUntold) = (null, false, false));
         TellWhenProgressCannotBeSaved(world);
         world.LoadSceneNow(StartScence.SceneName);
         return null;
@@ -49,6 +52,17 @@ public static class GameStart
         }
         setAsideUntold = world.Prefs.SetAsideOnLoad || UserData.Instance.SetAsideAtStart || repaired;
         return levels.GetNowLevel();
+    }
+
+    /// <summary>Whether the run asked for today's puzzle: the loader then opens the game scene whatever the level.</summary>
+    internal static bool DailyRequested => dailyRequested;
+
+    /// <summary>True once, for the game scene that should open on today's puzzle.</summary>
+    internal static bool TakeDailyRequest()
+    {
+        bool asked = dailyRequested;
+        dailyRequested = false;
+        return asked;
     }
 
     /// <summary>

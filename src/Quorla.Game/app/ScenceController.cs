@@ -23,7 +23,8 @@ public sealed class ScenceController : Component
     protected override void Awake()
     {
         InitSDK();
-        World.LoadScene(GameStart.ChooseLevel(World) == 1 ? TutorialScene.Name : GameScene.Name);
+        // Today's puzzle is played in the game scene even before the tutorial is done.
+        World.LoadScene(GameStart.ChooseLevel(World) == 1 && !GameStart.DailyRequested ? TutorialScene.Name : GameScene.Name);
         World.Platform.TargetFrameRate = fps;
     }
 

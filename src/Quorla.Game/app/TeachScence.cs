@@ -31,6 +31,7 @@ public sealed class TeachScence : Component
     public Image NextButton = null!;
     public AudioController au = null!;
     Vector3? sceneScale;
+    LevelEndColumn? column;
     ShapeWatch shape;
 
     static TeachScence? instance;
@@ -111,19 +112,31 @@ public sealed class TeachScence : Component
     {
         UIcamera.SetActive(true);
         FitToWindow();
+        // The move is made: what to do, the key that does it and the board give way to the end screen, so
+        // that nothing of the lesson peeks out under the stars and Next.
+        gamePanel.level_1_text.SetActive(false);
+        gamePanel.m_keys?.SetActive(false);
+        level_1_bottle_1.GameObject.SetActive(false);
+        level_2_bottle_2.GameObject.SetActive(false);
+        level_1_monster.SetActive(false);
         levelendUi.SetActive(true);
         au.Play(GameManager.WinSound);
         anim.Play();
         PopupPanel.FadePicture(NextButton, 1f, NextFadeSeconds);
     }
 
-    /// <summary>The stars at double size on screens narrower than 9:16, else at the scene's size; again whenever the window changes shape.</summary>
+    /// <summary>
+    /// The stars at double size on screens narrower than 9:16, else at the scene's size, and the end screen's
+    /// column between the caption and the banner; again whenever the window changes shape.
+    /// </summary>
     void FitToWindow()
     {
         var screen = World.Platform.Screen;
         shape.Changed(screen);
         sceneScale ??= anim.Transform.LocalScale;
         anim.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : sceneScale.Value;
+        column ??= new LevelEndColumn(NextButton.Transform.Parent!);
+        column.Fit(World, levelendUi.Transform.Parent!);
     }
 
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>

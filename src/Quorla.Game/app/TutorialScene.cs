@@ -118,47 +118,19 @@ public static class TutorialScene
         var keys = Kit.Text(root.Transform, KeyLine, 40f, TextFit.Shrink, new Vector2(960f, 64f), "Keys");
         keys.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, HouseBannerView.Height + 24f), new Vector2(0.5f, 0f));
         keys.Color = new Rgba(1f, 1f, 1f, 0.7f);
+        panel.m_keys = keys.GameObject;
         return panel;
     }
 
-    /// <summary>
-    /// The level-end screen, as the game's: the dimmed board, a light behind a cheering monster, the stars,
-    /// the praise and Next, whose caption and key label fade in with its picture.
-    /// </summary>
+    /// <summary>The level-end screen, the game's own; the monster that cheers is the one just moved, when the emotes have its colour.</summary>
     static (GameObject Root, My_Animator Anim, Image Next) LevelEndScreen(GameObject canvas)
     {
         var root = Kit.Popup("LevelEndUi");
         root.Transform.SetParent(canvas.Transform);
-        Picture(root, "Light", Art.Light, LevelEndPopupTemplate.EmoteY, new Vector2(LevelEndPopupTemplate.LightSize));
-        // The monster that cheers is the one just moved, when the emotes have its colour.
         int emote = Math.Max(0, CelebrationArt.EmoteColours.ToList().IndexOf(PieceColour));
-        Picture(root, "Emote", CelebrationArt.Emote(emote), LevelEndPopupTemplate.EmoteY, new Vector2(CelebrationArt.EmoteSize));
-
-        var frames = CelebrationArt.RibbonFrames;
-        var ribbon = Picture(root, "Stars", frames[0], LevelEndPopupTemplate.RibbonY,
-            new Vector2(CelebrationArt.RibbonWidth, CelebrationArt.RibbonHeight) * LevelEndPopupTemplate.RibbonScale);
-        var anim = ribbon.GameObject.AddComponent<My_Animator>();
-        anim.m_image = ribbon;
-        anim.m_spriteArray.AddRange(frames);
-        anim.m_time = LevelEndPopupTemplate.FrameSeconds;
-
-        var praise = Kit.Text(root.Transform, LevelEndPopupTemplate.Praise, 96f, TextFit.Shrink, new Vector2(900f, 130f), "Praise");
-        praise.Rect().AnchoredPosition = new Vector2(0f, -110f);
-        praise.Color = Rgba.Hex("#FFE36B");
-
-        var next = Kit.Button(root.Transform, "NextButton", LevelEndPopupTemplate.NextCaption, style: ButtonStyle.Primary,
-            key: Key.Enter, size: LevelEndPopupTemplate.NextSize);
-        next.Rect().AnchoredPosition = new Vector2(0f, LevelEndPopupTemplate.NextY);
-        var picture = next.GameObject.GetComponent<Image>()!;
-        PopupPanel.FadesWithPicture(picture);
+        var screen = LevelEndPopupTemplate.BuildScreen(root, [emote]);
+        screen.Emotes[0].SetActive(true);
         root.SetActive(false);
-        return (root, anim, picture);
-    }
-
-    static Image Picture(GameObject parent, string name, Sprite sprite, float y, Vector2 size)
-    {
-        var image = Kit.Picture(parent.Transform, sprite, size, name);
-        image.Rect().AnchoredPosition = new Vector2(0f, y);
-        return image;
+        return (root, screen.Stars, screen.NextPicture);
     }
 }

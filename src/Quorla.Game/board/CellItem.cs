@@ -68,7 +68,7 @@ public class CellItem : Component
 
         m_spriteRender = Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>();
         var pictures = textures.m_monstersArray;
-        bool hidden = IsHiddenLevel(LevelManager.Instance.GetNowLevel()) && y <= 2;
+        bool hidden = IsHiddenLevel(GameManager.InstanceOrNull?.BoardLevel ?? LevelManager.Instance.GetNowLevel()) && y <= 2;
         m_spriteRender!.Sprite = hidden ? pictures[^1] : pictures[(int)color];
         m_isColor = !hidden;
         ResetPicture();

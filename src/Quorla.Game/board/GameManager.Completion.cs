@@ -57,6 +57,7 @@ public sealed partial class GameManager
             }
         }
         isWin = true;
+        NoteWin();
         endPopupCall = Invoke(ShowEndPopup, EndPopupDelay);
         EndConfettController.Instance!.Play();
         m_winEvent?.Invoke();
@@ -82,8 +83,9 @@ public sealed partial class GameManager
     {
         endPopupCall = null;
         int level = levels.GetNowLevel();
-        // A special level takes its bottle count from the next ordinary level, so none is offered after the last one.
-        if (level % 5 == 0 && level <= 9999 && levels.GetLevel(level + 1) != null) m_isSpecial = true;
+        // A special level takes its bottle count from the next ordinary level, so none is offered after the last
+        // one; today's puzzle offers none either.
+        if (m_daily == null && level % 5 == 0 && level <= 9999 && levels.GetLevel(level + 1) != null) m_isSpecial = true;
         var prefs = World.Prefs;
         if (!prefs.HasKey(FirstLevelKey))
         {

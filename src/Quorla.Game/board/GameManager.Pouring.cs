@@ -134,7 +134,7 @@ public sealed partial class GameManager
                 });
                 break;
             case CellItem.MoveType.MOVE:
-                if (CellItem.IsHiddenLevel(levels.GetNowLevel()))
+                if (CellItem.IsHiddenLevel(BoardLevel))
                 {
                     // Hidden levels always have four pieces a bottle.
                     for (int row = 3; row >= 0; row--)
@@ -145,6 +145,7 @@ public sealed partial class GameManager
                     }
                 }
                 m_lastArray.Add(new LastOperate(item.GameObject, m_temp_x, m_temp_y));
+                MoveCount = m_moveCount + 1;
                 FlyAndDrop(piece, x, dest, fun);
                 break;
             case CellItem.MoveType.GOBACK:

@@ -100,7 +100,8 @@ public sealed partial class GameManager : Component
         Clear();
         uimanager.ShowPanel(GamePanelName);
         SetCamera();
-        if (levels.GetNowLevel() < LevelManager.SpecialOffset + 1)
+        if (App.GameStart.TakeDailyRequest()) PlayDaily();
+        else if (levels.GetNowLevel() < LevelManager.SpecialOffset + 1)
         {
             SetLevel();
             CreatLevelData();
@@ -224,11 +225,12 @@ public sealed partial class GameManager : Component
     {
         lastCount = UndoSteps;
         m_onLastButtonClickedEvent?.Invoke(UndoSteps);
+        MoveCount = 0;
         m_onExtraTubeChanged?.Invoke(ExtraTubeComplete);
         var grid = m_cellArray!;
         var scale = m_bottleArray![0].Transform.LocalScale;
         // Level 2 is the first taught board: two filled bottles and one empty.
-        int filled = levels.GetNowLevel() == 2 ? m_bottleArrayLength - 1 : m_bottleArrayLength - 2;
+        int filled = BoardLevel == 2 ? m_bottleArrayLength - 1 : m_bottleArrayLength - 2;
         int b = 0, a = 0;
         for (int index = 0; index < m_bottleArrayLength * m_bottleCount; index++)
         {

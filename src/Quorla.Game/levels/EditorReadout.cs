@@ -4,16 +4,25 @@ namespace Quorla.Game.Levels;
 
 /// <summary>
 /// What the level editor's current inputs make, in a few lines for the designer: whether the solver can win
-/// the generated board (and how many positions it searched), the length of a short solution, the bottles
+/// the generated board (and how many positions it searched), the length of a short solution and the par, the bottles
 /// already sorted at the start, and whether the hidden rows apply at the level number typed. A board
 /// that cannot be won alone, or that starts with a sorted bottle, is flagged as a warning.
 /// </summary>
 public sealed class EditorReadout
 {
+    /// <summary>
+    /// The par search's budget here: the readout is worked out at every applied change, so it keeps within a
+    /// frame or two (bench: EditorReadoutBenchmarks); a board that needs more shows the shortest solution found.
+    /// </summary>
+    public const int ParStates = 30_000;
+
     readonly Solver solver = new();
+    readonly ParSolver parSolver = new() { MaxStates = ParStates };
 
     /// <summary>The last board's check; none before the first solve or when the colours made no board.</summary>
     public BoardCheck? Check { get; private set; }
+    /// <summary>The par of the last board when it can be won alone, else none.</summary>
+    public ParResult? Par { get; private set; }
     /// <summary>Why the last colours made no board, or none.</summary>
     public string? Problem { get; private set; }
 
@@ -22,16 +31,22 @@ public sealed class EditorReadout
     {
         Problem = null;
         Check = null;
+        Par = null;
         try
         {
             var first = BoardState.FromLayout(colours, bottles, height);
             Check = BoardCheck.Run(solver, height, cells => cells == 0 ? first : BoardState.FromLayout(colours, bottles, height, cells));
+            if (Check.ExtraCells == 0) Par = parSolver.Solve(first);
         }
         catch (ArgumentException e)
         {
             Problem = e.Message;
         }
     }
+
+    /// <summary>" · par 53", or " · par 55 or less" when the search stopped at its budget.</summary>
+    static string ParText(ParResult? par) => par?.Moves is not { } p ? ""
+        : string.Create(CultureInfo.InvariantCulture, $" · par {p}{(par.Proved ? "" : " or less")}");
 
     static string States(int n) => string.Create(CultureInfo.InvariantCulture, $"{n} {(n == 1 ? "state" : "states")}");
 
@@ -55,7 +70,7 @@ public sealed class EditorReadout
                 _ => (string.Create(inv, $"Solvable: only with the extra tube ({check.Verdict}, {result.States} states)"), true),
             });
             lines.Add(check.ExtraCells == 0
-                ? (string.Create(inv, $"Short solution: {result.Moves.Count} moves"), false)
+                ? (string.Create(inv, $"Short solution: {result.Moves.Count} moves{ParText(Par)}"), false)
                 : ("Short solution: none without props", true));
             lines.Add(check.SortedBottles == 0
                 ? ("Sorted at the start: none", false)

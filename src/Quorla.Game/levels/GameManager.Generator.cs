@@ -8,7 +8,7 @@ public sealed partial class GameManager
     /// <summary>Rebuilds <see cref="m_nowLevelMonsters"/> from the generator fields and the current level number.</summary>
     private void CreatLevelData()
     {
-        int level = LevelManager.Instance.GetNowLevel();
+        int level = BoardLevel;
         if (level != LevelGenerator.FixedLevel)
         {
             if (LevelGenerator.Problem(m_bottleArrayLength, m_bottleCount) is { } problem)
@@ -21,6 +21,7 @@ public sealed partial class GameManager
             m_inRandomIndex = new SubtractiveRandom(m_randomInIndex);
         }
         LevelGenerator.Generate(m_bottleArrayLength, m_bottleCount, m_randomIndex, randomStart, m_randomInIndex, level, m_nowLevelMonsters);
+        FindPar();
     }
 
     public void SetRandomStart(int index)

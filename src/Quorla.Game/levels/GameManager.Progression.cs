@@ -9,6 +9,7 @@ public sealed partial class GameManager
     /// <summary>Fills the generator's fields for the current ordinary level.</summary>
     private void SetLevel()
     {
+        LeaveDailyMode();
         m_onSpecialLevelSet?.Invoke(false);
         m_bottleCount = 4;
         m_bottleChildCount = 5;
@@ -35,10 +36,16 @@ public sealed partial class GameManager
     /// <summary>Sets up, generates and builds the current special level.</summary>
     public void SetSpecialLevel()
     {
+        LeaveDailyMode();
         m_onSpecialLevelSet?.Invoke(true);
         m_addClickedCound = 0;
         m_lastArray.Clear();
-        CopyRecord(levels.GetSpecialLevel());
+        // The best of the level that offered this one lands with the special level's number.
+        using (World.Prefs.Batch())
+        {
+            KeepWin();
+            CopyRecord(levels.GetSpecialLevel());
+        }
         CreatLevelData();
         RePlay();
     }
@@ -56,8 +63,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Makes the next ordinary level current and raises the reached level when the player goes past it;
-    /// false, changing nothing, when there is no next level. The two land in one write, so a kill between
-    /// them can never leave the reached level behind for good.
+    /// false, changing nothing, when there is no next level. The two and the best of the level won land in
+    /// one write, so a kill between them can never leave one behind for good.
     /// </summary>
     bool StoreNextLevel()
     {
@@ -67,6 +74,7 @@ public sealed partial class GameManager
         {
             levels.SetNowLevel(next);
             if (levels.GetNowLevel() > user.GetLevel()) user.SetLevel(user.GetLevel() + 1);
+            KeepWin();
         }
         return true;
     }
@@ -74,15 +82,18 @@ public sealed partial class GameManager
     /// <summary>
     /// A quit while the popups of a won board are open (the level-end popup, or the special-level offer its
     /// Next opened) keeps the win: the store takes what going on would store (Next, or the offer's Skip),
-    /// in one write, without the ad, the button's events or a new board. After the last level nothing
-    /// changes, as its Next only lays the same level out again.
+    /// in one write, without the ad, the button's events or a new board. After the last level only its
+    /// best is kept, as its Next only lays the same level out again.
     /// </summary>
     protected override void OnApplicationQuit()
     {
         var ui = UIManager.Instance;
-        if (!isWin || !(ui.IsOpen(EndPopupName) || ui.IsOpen(SpecialPopup.Name))) return;
+        // Today's puzzle kept its win when it was won, and has no level to go on to.
+        if (!isWin || m_daily != null || !(ui.IsOpen(EndPopupName) || ui.IsOpen(SpecialPopup.Name))) return;
         using (World.Prefs.Batch())
         {
+            // After the last level there is no next one, but the best is kept all the same.
+            KeepWin();
             // Back from a special level, as Next goes on from the ordinary level that offered it.
             if (levels.GetNowLevel() >= LevelManager.SpecialOffset)
                 levels.SetNowLevel(levels.GetNowLevel() - LevelManager.SpecialOffset);
@@ -104,6 +115,9 @@ public sealed partial class GameManager
     /// <summary>Lays out the layout last generated again: same start, extra bottle kept, undo history gone.</summary>
     public void RePlay()
     {
+        // A won board is being left (after the last level, its closing message leads here): keep its best.
+        KeepWin();
+        LastWin = null;
         m_lastArray.Clear();
         if (m_cellArray != null)
         {

@@ -54,6 +54,7 @@ public sealed partial class GameManager
 
         m_lastArray.Remove(record);
         m_isSelect = null;
+        MoveCount = m_moveCount - 1;
         LastCount = lastCount - 1;
     }
 }

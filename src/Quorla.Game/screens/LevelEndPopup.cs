@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.App;
@@ -26,11 +27,15 @@ public sealed class LevelEndPopup : PopupPanel
     internal Image m_nextSpri = null!;
     internal List<GameObject> m_emoteArray = [];
     internal Transform background = null!;
+    /// <summary>"14 moves · best 12 · par 11", and under it the mark of a new best (and today's streak).</summary>
+    internal Label m_movesLine = null!;
+    internal Label m_bestMark = null!;
     internal My_Animator animator = null!;
     internal int m_emoteIndex;
     internal Tween? tweener;
     /// <summary>The stars' size as the template made them, for windows that are not narrow.</summary>
     Vector3? templateScale;
+    LevelEndColumn? column;
     ShapeWatch shape;
 
     // The popup is laid out by its template; filling the anchors is not wanted.
@@ -38,6 +43,7 @@ public sealed class LevelEndPopup : PopupPanel
 
     public override void ShowPanel()
     {
+        ShowMoves();
         animator.Play();
         gamer.SetUICamera();
         LightRot();
@@ -60,13 +66,15 @@ public sealed class LevelEndPopup : PopupPanel
         if (shape.Changed(World.Platform.Screen)) FitToWindow();
     }
 
-    /// <summary>The stars at double size on screens narrower than 9:16, else at the template's size.</summary>
+    /// <summary>The stars at double size on screens narrower than 9:16, else at the template's size; the column between the bar and the banner.</summary>
     void FitToWindow()
     {
         var screen = World.Platform.Screen;
         shape.Changed(screen);
         templateScale ??= animator.Transform.LocalScale;
         animator.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : templateScale.Value;
+        column ??= new LevelEndColumn(m_nextbtn.Transform.Parent!);
+        column.Fit(World, gamer.m_canvas);
     }
 
     public override void HidePanel()
@@ -85,6 +93,14 @@ public sealed class LevelEndPopup : PopupPanel
         OnBottonClickedAudio();
         AdPlacements.NextLevel.Ask();
 
+        // Today's puzzle leads back to the level the player was on.
+        if (gamer.Daily != null)
+        {
+            EndConfettController.Instance?.Stop();
+            gamer.LeaveDaily();
+            uimanaer.HidedPopup(GameObject.Name);
+            return;
+        }
         if (gamer.m_isSpecial)
         {
             uimanaer.HidedPopup(GameObject.Name);
@@ -117,6 +133,20 @@ public sealed class LevelEndPopup : PopupPanel
         });
         m_nextbtn.OnClick.RemoveListener(OnNextButtonClicked);
     }
+
+    void ShowMoves()
+    {
+        var win = gamer.LastWin;
+        m_movesLine.Text = win?.ToString() ?? "";
+        var marks = new List<string>();
+        if (win is { NewBest: true }) marks.Add(NewBestMark);
+        if (win is { Daily: true } && gamer.Daily is { } daily && DailyRecord.Instance.StreakOn(daily.Date) is var streak and > 1)
+            marks.Add(string.Format(CultureInfo.InvariantCulture, StreakMark, streak));
+        m_bestMark.Text = string.Join(" · ", marks);
+    }
+
+    internal const string NewBestMark = "\u2605 New best!";
+    internal const string StreakMark = "{0} days in a row";
 
     private void LightRot()
     {

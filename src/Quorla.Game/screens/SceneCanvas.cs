@@ -11,8 +11,11 @@ public sealed class SceneCanvas : Component
     static SceneCanvas? current;
 
     /// <summary>The running scene's canvas; asking when no scene has one is a fault.</summary>
-    public static Transform Current => (current is { } c && c.World == World.Current ? c.Transform : null)
+    public static Transform Current => CurrentOrNull
         ?? throw new InvalidOperationException("the running scene has no canvas for messages");
+
+    /// <summary>The running scene's canvas, or none.</summary>
+    internal static Transform? CurrentOrNull => current is { } c && c.World == World.Current ? c.Transform : null;
 
     protected override void Awake() => current = this;
 

@@ -35,8 +35,12 @@ public sealed class SpecialPopup : PopupPanel
         EndConfettController.Instance?.Stop();
         gamer.m_isSpecial = false;
         var levels = LevelManager.Instance;
-        levels.SetNowLevel(levels.GetNowLevel() + LevelManager.SpecialOffset);
-        gamer.SetSpecialLevel();
+        // The special level's number and the best of the level won land in one write.
+        using (World.Prefs.Batch())
+        {
+            levels.SetNowLevel(levels.GetNowLevel() + LevelManager.SpecialOffset);
+            gamer.SetSpecialLevel();
+        }
         AnalyticsManager.Log("special_play");
         uimanaer.HidedPopup(Name);
     }

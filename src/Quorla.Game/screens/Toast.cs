@@ -10,6 +10,17 @@ namespace Quorla.Game.Screens;
 /// </summary>
 public static class Toast
 {
+    /// <summary>
+    /// Shows the message where a scene has room for one (an ad can close over the scenes of the start-up,
+    /// which have none); false when there is nowhere to show it.
+    /// </summary>
+    internal static bool ShowWhereShown(string message)
+    {
+        if (GameManager.InstanceOrNull == null && SceneCanvas.CurrentOrNull == null) return false;
+        Show(message);
+        return true;
+    }
+
     public static void Show(string message, Action? completion = null)
     {
         var canvas = GameManager.InstanceOrNull?.m_canvas ?? SceneCanvas.Current;

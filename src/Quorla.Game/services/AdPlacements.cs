@@ -25,11 +25,11 @@ public static class AdPlacements
 
     /// <summary>The undo button once its count is used up.</summary>
     public static readonly RewardedPlacement Undo =
-        new("retract_rwdbtn_click", "retract_rwd_imp", "retract_rwd_noInternet", "retract_rwd_noFill", "retract_rwd_complete");
+        new("retract_rwdbtn_click", "retract_rwd_imp", "retract_rwd_noInternet", "retract_rwd_noFill", "retract_rwd_complete", RewardedPlacement.UndoName);
 
     /// <summary>The extra-bottle button once its count is used up.</summary>
     public static readonly RewardedPlacement ExtraBottle =
-        new("tube_rwdbtn_click", "tube_rwd_imp", "tube_rwd_noInternet", "tube_rwd_noFill", "tube_rwd_complete");
+        new("tube_rwdbtn_click", "tube_rwd_imp", "tube_rwd_noInternet", "tube_rwd_noFill", "tube_rwd_complete", RewardedPlacement.TubeName);
 
     public static IReadOnlyList<InterstitialPlacement> Interstitials { get; } = [Replay, NextLevel, LevelList, LeaveLevel, Continue];
     public static IReadOnlyList<RewardedPlacement> Rewardeds { get; } = [Undo, ExtraBottle];

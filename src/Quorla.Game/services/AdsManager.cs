@@ -35,6 +35,8 @@ public sealed class AdsManager : BaseManager<AdsManager>
     public string m_rewardFaildEvent = "";
     public string m_rewardNullEvent = "";
     public string m_rewardedEvent = "";
+    /// <summary>The placement the next rewarded video is asked for under (what it gives), set with the names.</summary>
+    internal string m_rewardPlacement = "";
     public string m_instertitialEvent = "";
     public string m_instertitialFaildEvent = "";
     public string m_instertitialNulllEvent = "";
@@ -90,7 +92,7 @@ public sealed class AdsManager : BaseManager<AdsManager>
             Toast.Show(RewardNotReadyMessage);
             return;
         }
-        agent.ShowRewardedVideo();
+        agent.ShowRewardedVideo(m_rewardPlacement);
         LogImpression(FirstRewardedKey, AnalyticsType.first_rwdimp, AnalyticsType.rwdimp);
         Log(m_rewardEvent);
         m_rewardedFun = fun;

@@ -161,14 +161,41 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
             return;
         }
         interstitialReady = false;
-        m_interstitial.Open(NextFeature(), settings.InterstitialCloseSeconds,
-            clicked: () => Invoke(() => InterstitialClicked?.Invoke(), 0f),
-            closed: () => Invoke(() => InterstitialClosed?.Invoke(), 0f));
+        var promo = NextFeature();
+        m_interstitial.Open((promo.Headline, promo.Line), settings.InterstitialCloseSeconds,
+            clicked: () =>
+            {
+                // "Play now" takes the player to the feature: the ad closes and the feature shows.
+                Invoke(() => InterstitialClicked?.Invoke(), 0f);
+                m_interstitial.Close();
+                Invoke(() => PlayNow(promo), 0f);
+            },
+            closed: () =>
+            {
+                Host.Log.Info(InterstitialClosedLine);
+                Invoke(() => InterstitialClosed?.Invoke(), 0f);
+            },
+            closable: () => Host.Log.Info(InterstitialClosableLine));
+    }
+
+    internal const string InterstitialClosedLine = "house ads: the interstitial closed";
+    internal const string InterstitialClosableLine = "house ads: the interstitial can be closed";
+    internal const string EarlyCloseMessage = "Closed early, so no reward: it comes only when the video plays to the end.";
+
+    /// <summary>What "Play now" on a house ad does: the level list where it can open, else the feature's tip.</summary>
+    void PlayNow(HousePromo promo)
+    {
+        if (promo.OpensLevelList && Board.GameManager.InstanceOrNull != null && Screens.UIManager.Instance.OpenCount == 0)
+        {
+            Screens.UIManager.Instance.ShowPopup(Screens.LevelPopup.Name);
+            return;
+        }
+        Screens.Toast.ShowWhereShown(promo.Tip);
     }
 
     public bool IsRewardedVideoAvailable() => rewardedReady && !IsOverlayShowing;
 
-    public void ShowRewardedVideo()
+    public void ShowRewardedVideo(string placement = "")
     {
         if (!IsRewardedVideoAvailable())
         {
@@ -176,9 +203,14 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
             return;
         }
         rewardedReady = false;
-        m_rewarded.Open(NextFeature(), settings.RewardedSeconds,
+        // The video says what it gives, so that the player knows what watching it is for.
+        m_rewarded.Open(HousePromos.Reward(placement), settings.RewardedSeconds,
             earnedReward: () => Invoke(() => Rewarded?.Invoke(new AdReward("DefaultRewardedVideo", "reward", 1)), 0f),
-            closed: LoadRewarded);
+            closed: earned =>
+            {
+                if (!earned) Screens.Toast.ShowWhereShown(EarlyCloseMessage);
+                LoadRewarded();
+            });
     }
 
     // The network keeps one rewarded video loaded by itself, trying again after a failure.
@@ -205,5 +237,5 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
 
     bool Fills(double rate) => rate >= 1 || (rate > 0 && random.NextDouble() < rate);
 
-    (string, string) NextFeature() => HousePromos.Features[nextFeature++ % HousePromos.Features.Length];
+    HousePromo NextFeature() => HousePromos.Features[nextFeature++ % HousePromos.Features.Length];
 }

@@ -16,11 +16,14 @@ internal sealed class HouseInterstitialView : Component
     internal Label m_line = null!;
     Action? onClick;
     Action? onClose;
+    Action? onClosable;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
-    public void Open((string Headline, string Line) promo, float closeAfterSeconds, Action clicked, Action closed)
+    /// <summary>Opens the ad; <paramref name="closable"/> runs when its countdown ends and the close button can be used.</summary>
+    public void Open((string Headline, string Line) promo, float closeAfterSeconds, Action clicked, Action closed, Action? closable = null)
     {
+        onClosable = closable;
         m_headline.Text = promo.Headline;
         m_line.Text = promo.Line;
         onClick = clicked;
@@ -41,6 +44,7 @@ internal sealed class HouseInterstitialView : Component
         }
         m_closeLabel.Text = "×";
         m_close.Interactable = true;
+        onClosable?.Invoke();
     }
 
     internal void Clicked() => onClick?.Invoke();
@@ -51,7 +55,7 @@ internal sealed class HouseInterstitialView : Component
         GameObject.SetActive(false);
         World.HoldPresses();
         var closed = onClose;
-        onClick = onClose = null;
+        onClick = onClose = onClosable = null;
         closed?.Invoke();
     }
 }

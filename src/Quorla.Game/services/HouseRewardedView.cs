@@ -17,14 +17,15 @@ internal sealed class HouseRewardedView : Component
     float elapsed;
     bool earned;
     Action? onEarned;
-    Action? onClose;
+    Action<bool>? onClose;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
     /// <summary>Fraction of the video played, 0 to 1.</summary>
     public float Progress => length <= 0f ? 1f : Math.Clamp(elapsed / length, 0f, 1f);
 
-    public void Open((string Headline, string Line) promo, float seconds, Action earnedReward, Action closed)
+    /// <summary>Opens the video; <paramref name="closed"/> is told whether the reward was earned before the close.</summary>
+    public void Open((string Headline, string Line) promo, float seconds, Action earnedReward, Action<bool> closed)
     {
         m_headline.Text = promo.Headline;
         m_line.Text = promo.Line;
@@ -66,6 +67,6 @@ internal sealed class HouseRewardedView : Component
         onEarned = null;
         var closed = onClose;
         onClose = null;
-        closed?.Invoke();
+        closed?.Invoke(earned);
     }
 }

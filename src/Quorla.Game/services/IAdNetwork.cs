@@ -27,5 +27,6 @@ public interface IAdNetwork
     void ShowInterstitial();
     /// <summary>The network keeps one rewarded video loaded by itself.</summary>
     bool IsRewardedVideoAvailable();
-    void ShowRewardedVideo();
+    /// <summary>Shows the rewarded video for a placement (what the button offers), or for none in particular.</summary>
+    void ShowRewardedVideo(string placement = "");
 }

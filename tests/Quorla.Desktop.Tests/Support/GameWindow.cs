@@ -27,9 +27,14 @@ public sealed class GameWindow : IDisposable
     public QuorlaProcess Process { get; }
 
     /// <summary>Starts the game on that data folder and waits until its board is laid out and its window has the focus.</summary>
-    public static GameWindow Open(VirtualDisplay display, string data, int width, int height, params string[] more)
+    public static GameWindow Open(VirtualDisplay display, string data, int width, int height, params string[] more) =>
+        Open(display, data, width, height, null, more);
+
+    /// <summary>As above, with some more environment variables set for the game.</summary>
+    public static GameWindow Open(VirtualDisplay display, string data, int width, int height,
+        IReadOnlyDictionary<string, string>? environment, params string[] more)
     {
-        var process = QuorlaProcess.Start(display, ["--data-dir", data, "--window", $"{width}x{height}", .. more]);
+        var process = QuorlaProcess.Start(display, environment, ["--data-dir", data, "--window", $"{width}x{height}", .. more]);
         process.WaitForLog(data, "first frame drawn");
         string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
@@ -78,6 +83,11 @@ public sealed class GameWindow : IDisposable
             Thread.Sleep(250);
         }
     }
+
+    /// <summary>Two quick clicks at one point, the given seconds apart.</summary>
+    public void DoubleClick(Vector2 point, double gapSeconds) =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),
+            "click", "1", "sleep", gapSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "click", "1", "sleep", "0.05");
 
     public void PointAt(Vector2 point) =>
         Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(), "sleep", "0.4");

@@ -38,6 +38,7 @@ public sealed class GameWindowLayout
             BannerTag = RectOf(host, ads.m_banner.Transform.Find("Tag")!.GameObject);
             RewardedCard = RectOf(host, ads.m_rewarded.Transform.Find("Card")!.GameObject);
             RewardedClose = RectOf(host, ads.m_rewarded.m_close.GameObject);
+            InterstitialClose = RectOf(host, ads.m_interstitial.m_close.GameObject);
         }
         finally { Managers.ResetAll(); }
     }
@@ -50,6 +51,7 @@ public sealed class GameWindowLayout
     public RectF BannerTag { get; }
     public RectF RewardedCard { get; }
     public RectF RewardedClose { get; }
+    public RectF InterstitialClose { get; }
 
     static RectF RectOf(HeadlessHost host, GameObject go) => host.ScreenRectOf(go.GetComponent<RectTransform>()!);
 }

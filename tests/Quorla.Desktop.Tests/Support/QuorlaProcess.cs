@@ -26,9 +26,13 @@ public sealed class QuorlaProcess : IDisposable
     public string Error { get { lock (stderr) return stderr.ToString(); } }
 
     /// <summary>Starts quorla with the arguments on the display (none: without any display).</summary>
-    public static QuorlaProcess Start(VirtualDisplay? display, params string[] args)
+    public static QuorlaProcess Start(VirtualDisplay? display, params string[] args) => Start(display, null, args);
+
+    /// <summary>Starts quorla as above with some more environment variables set.</summary>
+    public static QuorlaProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = StartInfo(args);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         if (display != null)
         {
             info.Environment["DISPLAY"] = display.Display;

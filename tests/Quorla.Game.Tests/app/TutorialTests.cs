@@ -4,6 +4,8 @@ using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
+using Quorla.Game.Services;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 
@@ -160,5 +162,51 @@ public class TutorialTests
 
         Assert.Equal(GameScene.Name, next.World.SceneName);
         Assert.Equal(17, LevelManager.Instance.GetNowLevel());
+    }
+
+    [Fact]
+    public void The_banner_gives_a_tip_for_the_tutorials_move_there_and_the_games_tips_after_it()
+    {
+        var run = StartHarness.Start();
+        run.Host.Advance(3);
+        var banner = run.World.AllObjects().Select(o => o.GetComponent<HouseBannerView>()).Single(v => v != null)!;
+        Assert.True(banner.GameObject.ActiveInHierarchy, "the banner shows in the tutorial");
+        Assert.Equal(HousePromos.TutorialTip, banner.m_text.Text);
+
+        run.FinishTutorial();
+        run.PressNext();
+        run.Host.Advance(1);
+        Assert.NotNull(GameManager.InstanceOrNull);
+        Assert.Contains(banner.m_text.Text, HousePromos.Tips);
+    }
+}
+
+public class TutorialEndScreenTests
+{
+    static IEnumerable<GameObject> Below(GameObject root) =>
+        root.Transform.Children.SelectMany(c => Below(c.GameObject).Prepend(c.GameObject));
+
+    static Dictionary<string, RectF> Placed(World world, GameObject root) =>
+        new[] { "Stars", "Light", "Praise", "NextButton" }.ToDictionary(n => n,
+            n => world.Ui.ScreenRectOf(Below(root).First(o => o.Name == n).GetComponent<RectTransform>()!));
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)] // narrower than 9:16: the stars at double size
+    public void The_tutorials_end_screen_is_the_level_end_popups_screen_with_the_moved_monster_cheering(int width, int height)
+    {
+        var run = StartHarness.Start(width: width, height: height);
+        run.FinishTutorial();
+        var tutorial = Placed(run.World, run.Teach.levelendUi);
+        var emotes = Below(run.Teach.levelendUi).Where(o => o.Name.StartsWith("Emote_")).ToList();
+
+        var game = GameSceneHarness.Start(3, width, height);
+        Quorla.Game.Screens.UIManager.Instance.ShowPopup(GameManager.EndPopupName);
+        game.Host.Frame();
+        var popup = Placed(game.World, Quorla.Game.Screens.UIManager.Instance.TopPopup!);
+
+        Assert.Equal(popup, tutorial);
+        var emote = Assert.Single(emotes);
+        Assert.True(emote.ActiveSelf);
     }
 }

@@ -90,4 +90,29 @@ public sealed class KitTests : IDisposable
             Assert.Equal(255, sprite.Pixels[((sprite.Height / 2) * sprite.Width + sprite.Width / 2) * 4 + 3]);
         }
     }
+
+    [Fact]
+    public void A_stack_keeps_its_spacing_or_the_gap_asked_for_and_a_row_in_it_grows_and_stays_placed()
+    {
+        var (host, canvas) = Start(1080, 1920);
+        var card = Kit.Card(canvas, new Vector2(800f, 1200f));
+        var column = Kit.CardStack(card, spacing: 30f);
+        var title = Kit.Title(column.Transform, "Title");
+        var row = Kit.Row(column.Space(10f).Transform, spacing: 40f);
+        var button = Kit.Button(column.Transform, "OK", "OK");
+        // Filled after what follows it: the column places its elements again as the row grows.
+        var left = Kit.Group(row.Transform, new Vector2(100f, 200f), "Left");
+        var right = Kit.Group(row.Transform, new Vector2(100f, 120f), "Right");
+        var ui = host.World.Ui;
+        float scale = ui.ScreenRectOf(card).Width / 800f;
+        RectF At(Component c) => ui.ScreenRectOf(c.Rect());
+        RectF AtRect(RectTransform r) => ui.ScreenRectOf(r);
+
+        Assert.Equal(Kit.Margin, (At(title).Y - AtRect(card).Y) / scale, 2);
+        Assert.Equal(10f, (AtRect(left).Y - At(title).YMax) / scale, 2);       // the gap asked for
+        Assert.Equal(30f, (At(button).Y - AtRect(left).YMax) / scale, 2);      // after the row as tall as its tallest
+        Assert.Equal(40f, (AtRect(right).X - AtRect(left).XMax) / scale, 2);
+        Assert.Equal(AtRect(left).Center.Y, AtRect(right).Center.Y, 2);         // a row centres its elements on its middle line
+        Assert.Equal(AtRect(card).Center.X, (AtRect(left).X + AtRect(right).XMax) / 2f, 2);
+    }
 }

@@ -4,6 +4,7 @@ using Quorla.Game.Content;
 using Quorla.Game.Services;
 using Quorla.Game.Levels;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Levels;
 
@@ -215,6 +216,19 @@ public sealed class EditorTests : IDisposable
             .Where(cell => cell.m_state != CellItem.State.NULL).Select(cell => (int)cell.m_color);
         Assert.Equal(6, game.Columns);
         Assert.Equal(LevelGenerator.Generate(6, 4, 300, 77, -31, Level), laid);
+    }
+
+    [Fact]
+    public void The_readout_shows_the_par_beside_the_short_solution()
+    {
+        var game = GameSceneHarness.Start(Level, dataFolder: folder, editor: true);
+        game.Host.PressKey(Key.F2);
+        var r = LevelManager.Instance.GetLevel(Level)!;
+        int par = ParTable.Find(Level, r.bottleCount, 4, r.randomCount, r.randomStart, r.randomEnd)!.Moves!.Value;
+        int quick = Editor.m_readout.Check!.Result.Moves.Count;
+
+        Assert.Equal($"Short solution: {quick} moves · par {par}", Editor.m_readoutLines[1].Text);
+        Assert.True(par <= quick);
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public class SolverTests
             }
             var board = new BoardState(contents, height, extraCells);
 
-            int shortest = PlainSearch(board);
+            int shortest = PlainSearch.Shortest(board);
             var result = solver.Solve(board);
             Assert.True(result.Status != SolveStatus.GaveUp, board.ToString());
             Assert.True((shortest >= 0) == result.Solved, $"plain search {shortest}, solver {result} on {board}");
@@ -108,31 +108,4 @@ public class SolverTests
             AssertSolves(board, new Solver().Solve(board));
         }
     }
-
-    /// <summary>Breadth-first over every legal one-piece move: the length of a shortest solution, or -1.</summary>
-    static int PlainSearch(BoardState start)
-    {
-        var seen = new HashSet<string> { Key(start) };
-        var frontier = new List<BoardState> { start };
-        for (int depth = 0; frontier.Count > 0; depth++)
-        {
-            var next = new List<BoardState>();
-            foreach (var board in frontier)
-            {
-                if (board.IsWon()) return depth;
-                for (int from = 0; from < board.AllBottles; from++)
-                    for (int to = 0; to < board.AllBottles; to++)
-                    {
-                        var copy = board.Clone();
-                        if (copy.TryMove(new PieceMove(from, to)) && seen.Add(Key(copy))) next.Add(copy);
-                    }
-            }
-            frontier = next;
-        }
-        return -1;
-    }
-
-    static string Key(BoardState board) =>
-        string.Join("/", Enumerable.Range(0, board.BottleCount).Select(b => string.Join(",", board.Bottle(b))).Order(StringComparer.Ordinal))
-        + "|" + (board.ExtraCells > 0 ? string.Join(",", board.Bottle(board.BottleCount)) : "");
 }

@@ -5,6 +5,7 @@ using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
 using static Quorla.Game.Screens.LevelMenuItem;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -103,6 +104,39 @@ public class LevelPopupTests
     }
 
     [Fact]
+    public void A_passed_entry_shows_its_best_and_the_others_none()
+    {
+        var game = PopupHarness.Scene(9, 12);
+        BestMoves.Instance.Record(3, 14);
+        BestMoves.Instance.Record(9, 40);
+        BestMoves.Instance.Record(12, 50); // the highest reached is not passed yet
+        var popup = game.Open<LevelPopup>(LevelPopup.Name);
+
+        Assert.Equal((true, "best 14"), (Entry(popup, 3).m_best.GameObject.ActiveSelf, Entry(popup, 3).m_best.Text));
+        Assert.Equal((true, "best 40"), (Entry(popup, 9).m_best.GameObject.ActiveSelf, Entry(popup, 9).m_best.Text));
+        Assert.False(Entry(popup, 4).m_best.GameObject.ActiveSelf);
+        Assert.False(Entry(popup, 12).m_best.GameObject.ActiveSelf);
+        Assert.False(Entry(popup, 30).m_best.GameObject.ActiveSelf);
+        Assert.Empty(Fits.Problems(game.Host, Entry(popup, 3).Transform));
+    }
+
+    [Fact]
+    public void The_button_above_the_list_opens_todays_puzzle_as_a_pick_from_the_list_would()
+    {
+        var (game, popup) = OpenList(12, 12);
+        int clicks = game.Clicks();
+
+        game.Host.Click(popup.m_dailyButton);
+
+        Assert.Equal(clicks + 1, game.Clicks());
+        Assert.Equal(["level_itl_request", "level_itl_noFill", "daily_open"], game.Analytics.Entries);
+        Assert.NotNull(game.Game.Daily);
+        Assert.Equal(12, LevelManager.Instance.GetNowLevel());
+        Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
+        Assert.Equal(Key.D, popup.m_dailyButton.Key);
+    }
+
+    [Fact]
     public void Pressing_a_level_asks_for_an_ad_and_lays_out_that_level_with_the_highest_level_kept()
     {
         var (game, popup) = OpenList(12, 12);
@@ -177,7 +211,7 @@ public class LevelPopupTests
             .Select(e => (int?)e.Index + 1).SingleOrDefault();
 
     [Fact]
-    public void The_arrows_ring_an_entry_in_view_and_Enter_plays_it_unless_it_is_locked()
+    public void The_arrows_ring_an_entry_in_view_and_Enter_plays_it()
     {
         var (game, popup) = OpenList(4, 14);
         var list = popup.m_verticalScroll;
@@ -185,27 +219,25 @@ public class LevelPopupTests
 
         game.Host.PressKey(Key.Down);
         Assert.Equal(1, Ringed(popup));
-        for (int i = 0; i < 14; i++) game.Host.PressKey(Key.Down);
-        Assert.Equal(15, Ringed(popup));
+        for (int i = 0; i < 13; i++) game.Host.PressKey(Key.Down);
+        Assert.Equal(14, Ringed(popup));
         Assert.True(list.ScrollOffset > 0f, "the ringed entry is scrolled into view");
-        var ring = game.Host.ScreenRectOf(list.EntryAt(14)!.GetComponent<RectTransform>()!);
+        var ring = game.Host.ScreenRectOf(list.EntryAt(13)!.GetComponent<RectTransform>()!);
         var view = game.Host.ScreenRectOf(list.GameObject.GetComponent<RectTransform>()!);
         Assert.True(ring.Y >= view.Y && ring.YMax <= view.YMax + 0.5f);
 
-        game.Host.PressKey(Key.Enter); // level 15 is locked: nothing happens, and the list stays
-        Assert.True(PopupHarness.IsOpen(LevelPopup.Name));
-        Assert.Equal(4, LevelManager.Instance.GetNowLevel());
-
+        game.Host.PressKey(Key.Down); // level 15 is locked: the ring stays on 14
+        Assert.Equal(14, Ringed(popup));
         game.Host.PressKey(Key.Up);
         game.Host.PressKey(Key.Enter);
-        Assert.Equal(14, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(13, LevelManager.Instance.GetNowLevel());
         Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
 
         game.Open<LevelPopup>(LevelPopup.Name); // opened again: no ring, and Enter is OK's again
         Assert.Null(Ringed(popup));
         game.Host.PressKey(Key.Enter);
         Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
-        Assert.Equal(14, LevelManager.Instance.GetNowLevel());
+        Assert.Equal(13, LevelManager.Instance.GetNowLevel());
     }
 
     [Fact]
@@ -231,5 +263,77 @@ public class LevelPopupTests
         game.Host.Advance(0.2);
 
         Assert.Equal(5, Ringed(popup));
+    }
+
+    [Fact]
+    public void The_ring_stays_on_levels_that_can_be_played_and_follows_Home_End_and_the_page_keys()
+    {
+        var (game, popup) = OpenList(4, 12);
+        var list = popup.m_verticalScroll;
+
+        for (int i = 0; i < 20; i++) game.Host.PressKey(Key.Down);
+        Assert.Equal(12, Ringed(popup)); // the highest reached, not a locked level beyond it
+
+        game.Host.PressKey(Key.Home);
+        Assert.Equal(1, Ringed(popup));
+        Assert.Equal(0f, list.ScrollOffset);
+        game.Host.PressKey(Key.PageDown);
+        int paged = Ringed(popup)!.Value;
+        Assert.InRange(paged, 3, 12);
+        game.Host.PressKey(Key.PageDown);
+        game.Host.PressKey(Key.PageDown);
+        Assert.Equal(12, Ringed(popup));
+        game.Host.PressKey(Key.PageUp);
+        Assert.Equal(12 - (paged - 1), Ringed(popup));
+        game.Host.PressKey(Key.End);
+        Assert.Equal(12, Ringed(popup));
+        Assert.True(list.ScrollOffset < list.MaxScroll, "End with a ring goes to the last level that can be played, not to 300");
+
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(12, LevelManager.Instance.GetNowLevel());
+        Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
+    }
+
+    [Fact]
+    public void Scrolled_among_locked_levels_the_first_arrow_rings_the_nearest_level_that_can_be_played()
+    {
+        var (game, popup) = OpenList(4, 12);
+        game.Host.PressKey(Key.End); // no ring yet: End only scrolls, down to level 300
+        Assert.Null(Ringed(popup));
+        Assert.Equal(popup.m_verticalScroll.MaxScroll, popup.m_verticalScroll.ScrollOffset);
+
+        game.Host.PressKey(Key.Down);
+
+        Assert.Equal(12, Ringed(popup));
+        Assert.NotNull(popup.m_verticalScroll.EntryAt(11));
+    }
+
+    [Fact]
+    public void The_scroll_bar_shows_where_in_the_levels_the_list_is()
+    {
+        var (game, popup) = OpenList(4, 12);
+        var list = popup.m_verticalScroll;
+        var bar = popup.m_scrollBar;
+        game.Host.Frame();
+        var track = game.Host.ScreenRectOf(bar.GameObject.GetComponent<RectTransform>()!);
+        RectF Thumb() => game.Host.ScreenRectOf(bar.Thumb!);
+
+        var top = Thumb();
+        Assert.True(bar.Thumb!.GameObject.ActiveInHierarchy);
+        Assert.Equal(track.Y, top.Y, 1);
+        // As long against the track as the view is against all 300 entries.
+        float view = list.ContentHeight - list.MaxScroll;
+        Assert.Equal(Math.Max(track.Height * view / list.ContentHeight, bar.MinThumb), top.Height, 1); // at 1080 x 1920 a unit is a pixel
+
+        list.ScrollTo(149);
+        game.Host.Frame();
+        Assert.InRange(Thumb().Center.Y, track.Y + track.Height * 0.4f, track.Y + track.Height * 0.6f);
+
+        game.Host.PressKey(Key.End);
+        game.Host.Frame();
+        Assert.Equal(track.YMax, Thumb().YMax, 1);
+        // It stands beside the entries, not over them.
+        var entry = game.Host.ScreenRectOf(list.EntryAt(299)!.GetComponent<RectTransform>()!);
+        Assert.True(track.X >= entry.XMax);
     }
 }

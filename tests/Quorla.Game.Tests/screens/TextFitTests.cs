@@ -4,6 +4,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -39,7 +40,7 @@ public sealed class TextFitTests
         canvas.AddComponent<Canvas>();
         var banner = Quorla.Game.Content.HouseBannerTemplate.Build(canvas.Transform);
         var ui = host.World.Ui;
-        foreach (var tip in HousePromos.Tips)
+        foreach (var tip in HousePromos.Tips.Append(HousePromos.TutorialTip))
         {
             banner.Show(tip, BannerPosition.Bottom);
             var strip = ui.ScreenRectOf(banner.GameObject.GetComponent<RectTransform>()!);

@@ -111,13 +111,19 @@ public class HouseAdNetworkTests
         Assert.True(view.IsOpen);
         Assert.Equal(0, clicks());
 
-        r.Host.Click(view.m_card);
-        Assert.Equal(["initialised", "interstitial ready", "clicked"], r.Events);
-
         r.Host.Advance(3);
         r.Host.Click(view.m_close);
         Assert.False(view.IsOpen);
-        Assert.Equal("closed", r.Events[^1]);
+        Assert.Equal(["initialised", "interstitial ready", "closed"], r.Events);
+
+        // "Play now" (the card) is the ad's action: it is reported, and the ad closes, as a close would.
+        r.Network.LoadInterstitial();
+        r.Host.Advance(1);
+        r.Network.ShowInterstitial();
+        r.Host.Frame();
+        r.Host.Click(view.m_card);
+        Assert.False(view.IsOpen);
+        Assert.Equal(["interstitial ready", "clicked", "closed"], r.Events[^3..]);
     }
 
     [Fact]

@@ -28,7 +28,14 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     public bool IsInterstitialReady() => HasInterstitial;
     public void ShowInterstitial() => Calls.Add(nameof(ShowInterstitial));
     public bool IsRewardedVideoAvailable() => HasRewardedVideo;
-    public void ShowRewardedVideo() => Calls.Add(nameof(ShowRewardedVideo));
+    public void ShowRewardedVideo(string placement = "")
+    {
+        Calls.Add(nameof(ShowRewardedVideo));
+        Placements.Add(placement);
+    }
+
+    /// <summary>The placement of each rewarded video asked for.</summary>
+    public List<string> Placements { get; } = [];
 
     public void RaiseInitialized() => InitializationCompleted?.Invoke();
     public void RaiseBannerLoaded() => BannerLoaded?.Invoke();

@@ -50,9 +50,13 @@ internal static class HouseAdViews
     /// </summary>
     public static Button CloseButton(Transform overlay, Vector2 cardSize, out Label label)
     {
-        var button = Kit.Button(overlay, "Close", "×", style: ButtonStyle.Round, size: new Vector2(CloseSize, CloseSize));
+        var button = Kit.Button(overlay, "Close", "×", style: ButtonStyle.Round, key: Key.Escape, size: new Vector2(CloseSize, CloseSize));
         float inset = CloseSize / 2f + CloseInset;
         button.Rect().At(new Vector2(0.5f, 0.5f), cardSize / 2f - new Vector2(inset, inset), new Vector2(0.5f, 0.5f));
+        // The key label hangs smaller below the rim, clear of the countdown.
+        var chip = button.Transform.Find("Key")!;
+        chip.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        chip.GameObject.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(0.5f, 1f));
         label = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         return button;
     }

@@ -37,6 +37,11 @@ internal static class HouseInterstitialTemplate
         view.m_card = card.GameObject.AddComponent<Button>();
         view.m_card.HoverScale = 1.01f;
         view.m_card.PressedScale = 0.99f;
+        // Enter presses "Play now"; its key label sits on the call, which is where the eye looks for it.
+        view.m_card.Key = Key.Enter;
+        var chip = Kit.KeyLabel(view.m_card, Key.Enter).Transform.Parent!;
+        chip.SetParent(call.Transform);
+        chip.GameObject.GetComponent<RectTransform>()!.At(new Vector2(1f, 0f), new Vector2(-8f, 8f));
         view.m_card.OnClick.AddListener(view.Clicked);
 
         view.m_close = HouseAdViews.CloseButton(go.Transform, CardSize, out view.m_closeLabel);

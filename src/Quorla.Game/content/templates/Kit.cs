@@ -5,18 +5,17 @@ namespace Quorla.Game.Content;
 
 /// <summary>
 /// The builder every popup and overlay is made with: it knows the card, the button bases, the fonts, sizes
-/// and spacing, so a template reads like its layout. Elements hung under a <see cref="KitStack"/> are placed
-/// in its column as they are made; elsewhere place them with <see cref="At"/>.
+/// and spacing, so a template reads like its layout. Elements hung under a <see cref="KitStack"/> (a column,
+/// or a row) are placed one after the other as they are made; elsewhere place them with <see cref="At"/>.
 /// <code>
-/// var root = Kit.Popup("SettingPopup");                       // dimmed, takes every press, fades as one
-/// var card = Kit.Card(root.Transform, new Vector2(820f, 900f));
-/// var stack = Kit.Stack(card.Transform, spacing: 40f);
-/// Kit.Title(stack.Transform, "Settings");
-/// Kit.Text(stack.Transform, "Sound and vibration", Kit.TextSize);
-/// var ok = Kit.Button(stack.Transform, "OK", "OK", style: ButtonStyle.Primary, key: Key.Enter);
-/// var menu = Kit.Button(root.Transform, "Menu", icon: Art.MenuIcon, style: ButtonStyle.Round, key: Key.Escape);
-/// menu.Rect().At(new Vector2(0f, 1f), new Vector2(120f, -140f));
-/// Kit.Badge(menu, "5");
+/// var root = Kit.Popup(SurePopup.Name);                       // dimmed, takes every press, fades in as one
+/// var popup = root.AddComponent&lt;SurePopup&gt;();
+/// var card = Kit.Card(root.Transform, new Vector2(840f, 880f));
+/// var column = Kit.CardStack(card, spacing: 30f);             // from the card's top margin down
+/// Kit.Title(column.Transform, "Leave this level?");
+/// Kit.Text(column.Space(82.6f).Transform, "You go on to the next level and this bonus level is gone.");
+/// popup.m_closeButton = Kit.Button(column.Space(70.2f).Transform, "Close", "Keep playing", key: Key.Escape);
+/// popup.m_quitButton = Kit.Button(column.Transform, "Quit", "Quit", PopupArt.QuitIcon, ButtonStyle.Secondary, Key.Enter);
 /// </code>
 /// </summary>
 public static class Kit
@@ -64,6 +63,28 @@ public static class Kit
         stack.Spacing = spacing;
         return stack;
     }
+
+    /// <summary>A column that starts at the top margin of its card, for the card's title and what follows it.</summary>
+    public static KitStack CardStack(RectTransform card, float spacing)
+    {
+        var stack = Stack(card.Transform, spacing);
+        stack.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -Margin));
+        return stack;
+    }
+
+    /// <summary>A row under the parent (placed next in its column) whose elements stand side by side, this far apart.</summary>
+    public static KitStack Row(Transform parent, float spacing, string name = "Row")
+    {
+        var rect = Element(name, parent, Vector2.Zero);
+        var row = rect.GameObject.AddComponent<KitStack>();
+        row.Across = true;
+        row.Spacing = spacing;
+        return row;
+    }
+
+    /// <summary>An empty box of that size (placed next in its parent's column), for a group of elements of its own.</summary>
+    public static RectTransform Group(Transform parent, Vector2 size, string name = "Group") => Element(name, parent, size);
+
 
     /// <summary>A big single line that shrinks to fit, at the top of a card (or next in a stack).</summary>
     public static Label Title(Transform parent, string text, string name = "Title")

@@ -10,35 +10,37 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal static class SettingsPopupTemplate
 {
-    const float SwitchSize = 230f;
+    const float SwitchSize = 230f, CaptionWidth = 320f;
 
     public static GameObject Build()
     {
         var root = Kit.Popup(SettingPopup.Name);
         var popup = root.AddComponent<SettingPopup>();
         var card = Kit.Card(root.Transform, new Vector2(840f, 1060f));
-        Kit.Title(card.Transform, "Settings");
+        var column = Kit.CardStack(card, spacing: 50f);
+        Kit.Title(column.Transform, "Settings");
         popup.m_closeButton = PopupLayout.CornerClose(card);
-        popup.m_soundButton = Switch(card, "Sound", PopupArt.SoundButton, Key.S, -180f);
-        popup.m_vibrateButton = Switch(card, "Vibration", PopupArt.VibrateButton, Key.V, 180f);
-        popup.m_levelMenuButton = Kit.Button(card.Transform, "Levels", "Levels", PopupArt.ListIcon, ButtonStyle.Secondary, Key.L, size: PopupLayout.WideButton);
-        popup.m_levelMenuButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -150f));
-        popup.m_okButton = Kit.Button(card.Transform, "OK", "OK", key: Key.Enter, size: PopupLayout.WideButton);
-        popup.m_okButton.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(0f, -360f));
+
+        var switches = Kit.Row(column.Space(17.4f).Transform, spacing: 40f, "Switches");
+        popup.m_soundButton = Switch(switches, "Sound", PopupArt.SoundButton, Key.S);
+        popup.m_vibrateButton = Switch(switches, "Vibration", PopupArt.VibrateButton, Key.V);
+
+        popup.m_levelMenuButton = Kit.Button(column.Space(90f).Transform, "Levels", "Levels", PopupArt.ListIcon, ButtonStyle.Secondary, Key.L,
+            size: PopupLayout.WideButton);
+        popup.m_okButton = Kit.Button(column.Transform, "OK", "OK", key: Key.Enter, size: PopupLayout.WideButton);
         return root;
     }
 
-    /// <summary>A round switch, its name below it; the off mark is its first child, drawn over its picture.</summary>
-    static Button Switch(RectTransform card, string name, Sprite picture, Key key, float x)
+    /// <summary>A round switch with its name below it; the off mark is its first child, drawn over its picture.</summary>
+    static Button Switch(KitStack row, string name, Sprite picture, Key key)
     {
-        var button = Kit.Button(card.Transform, name, style: ButtonStyle.Round, key: key, size: new Vector2(SwitchSize, SwitchSize));
+        var column = Kit.Stack(row.Transform, spacing: 15f, width: CaptionWidth, name + "Switch");
+        var button = Kit.Button(column.Transform, name, style: ButtonStyle.Round, key: key, size: new Vector2(SwitchSize, SwitchSize));
         button.GameObject.GetComponent<Image>()!.Sprite = picture;
-        button.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(x, 220f));
         var mark = Kit.Picture(button.Transform, PopupArt.OffMark, new Vector2(SwitchSize, SwitchSize), "OffMark");
         mark.Transform.SetAsFirstSibling();
         mark.GameObject.SetActive(false);
-        var caption = Kit.Text(card.Transform, name, 50f, TextFit.Shrink, new Vector2(320f, 70f), name + "Caption");
-        caption.Rect().At(new Vector2(0.5f, 0.5f), new Vector2(x, 220f - SwitchSize / 2f - 50f));
+        Kit.Text(column.Transform, name, 50f, TextFit.Shrink, new Vector2(CaptionWidth, 70f), name + "Caption");
         return button;
     }
 }
