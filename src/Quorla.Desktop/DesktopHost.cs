@@ -16,6 +16,7 @@ public sealed class DesktopHost
     const double AutomatedFrame = 1.0 / 60.0;
     /// <summary>The log says once how many of the first frames stepped were drawn: ten seconds' worth at 60 fps.</summary>
     public const int TellDrawnAfter = 600;
+    const double StoreArtAfter = 3.0;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -141,7 +142,10 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
-            pictures.Wait();
+            // The first screen takes its pictures as it is built (waiting for any being made); the rest are
+            // made meanwhile.
+            pictures.ContinueWith(t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
+                TaskContinuationOptions.OnlyOnFaulted);
             Startup.Configure(world, options, code => exitCode ??= code);
             var pacer = new FramePacer(skipsStillFrames: !options.IsAutomated && !options.Autoplay);
             if (pacer.SkipsStillFrames) WindowEvents.Install();
@@ -149,7 +153,9 @@ public sealed class DesktopHost
             long frame = 0, tick = 0;
             double firstFrameAt = 0;
             double? lastTick = null;
+            bool firstScreenShown = false;
             var windowed = size;
+            var frameTimes = FrameTimeLog.FromEnvironment();
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
             {
                 if (platform.TargetFrameRate != targetFps)
@@ -158,6 +164,7 @@ public sealed class DesktopHost
                     Raylib.SetTargetFPS(targetFps);
                 }
 
+                frameTimes?.Began();
                 bool away = IsAway(platform);
                 if (away != world.IsPaused) log.Info(away ? "window in the background: paused" : "window back: resumed");
                 world.SetPaused(away);
@@ -173,7 +180,17 @@ public sealed class DesktopHost
                 bool changed = renderer.Collect(world);
                 tick++;
 
-                if (pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now))
+                // A still frame can give its drawing time to the memory upkeep: it would show nothing new. Runs of
+                // a fixed number of frames draw every frame and run the upkeep after one.
+                // New pictures are stored once the first screen stands still, or has moved for a few seconds.
+                if (!firstScreenShown && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > StoreArtAfter))
+                {
+                    firstScreenShown = true;
+                    Quorla.Game.Content.Art.FirstScreenShown();
+                }
+                bool upkeep = MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
+                bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
+                if (drawn)
                 {
                     Raylib.BeginDrawing();
                     renderer.Draw();
@@ -189,13 +206,16 @@ public sealed class DesktopHost
                     Raylib.EndDrawing();
                     if (last) exitCode ??= 0;
                 }
-                else IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
-                MemoryUpkeep.AfterFrame(tick, still: renderer.StillFrames > 0);
+                long upkeepFrom = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (upkeep) MemoryUpkeep.Run(tick);
+                frameTimes?.Ended(tick, upkeep ? System.Diagnostics.Stopwatch.GetElapsedTime(upkeepFrom) : TimeSpan.Zero, drawn);
+                if (!drawn) IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
                 if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");
 
                 if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
+            frameTimes?.Save();
             // However the run ends, the game stores what it must keep (a win at its level-end popup).
             world.Quit();
             // The frame rate held, for the start-up and frame benchmark in bench/.

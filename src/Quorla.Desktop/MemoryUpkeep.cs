@@ -8,7 +8,8 @@ namespace Quorla.Desktop;
 /// next full collection; the C heap keeps what the JIT and the GL driver's shader compiler free inside itself
 /// for reuse. Left alone, the process would stay as large as its busiest moment. The collection blocks the
 /// frame it runs in, so it waits for a frame that shows nothing new (the board standing still, a level laid
-/// out and settled): a frame later nothing has moved that the pause could make stutter.
+/// out and settled, a popup opened and done fading in): the host then runs it in the time that frame's drawing
+/// would have taken, which nothing on the screen misses.
 /// </summary>
 internal static partial class MemoryUpkeep
 {
@@ -25,21 +26,18 @@ internal static partial class MemoryUpkeep
     /// <summary>How many times it has run so far.</summary>
     internal static int Runs { get; private set; }
 
-    /// <summary>Whether the last call ran the upkeep (for the frame-time log).</summary>
-    public static bool RanLast { get; private set; }
+    /// <summary>Whether the upkeep should run after this frame: it is still, and two seconds of frames have passed since the last.</summary>
+    public static bool IsDue(long frame, bool still) => still && frame - lastUpkeep >= EveryFrames;
 
-    /// <summary>Call after each frame; <paramref name="still"/> says the frame showed nothing new.</summary>
-    public static void AfterFrame(long frame, bool still)
+    /// <summary>Runs the upkeep now, as the frame of that number ends; call when <see cref="IsDue"/> says so.</summary>
+    public static void Run(long frame)
     {
-        RanLast = false;
-        if (!still || frame - lastUpkeep < EveryFrames) return;
         lastUpkeep = frame;
-        RanLast = true;
         Runs++;
         long allocated = GC.GetTotalAllocatedBytes();
         if (allocated - allocatedAtCollection > Burst)
         {
-            // With a small live heap a full compacting collection takes a millisecond or two; the aggressive
+            // With a small live heap a full compacting collection takes a few milliseconds; the aggressive
             // kind also hands back the free space the collector would keep for the next allocations.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             allocatedAtCollection = GC.GetTotalAllocatedBytes();

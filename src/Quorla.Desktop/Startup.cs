@@ -14,12 +14,15 @@ public static class Startup
 {
     /// <summary>
     /// Starts on the pictures while the window opens (the window's icon is one): those an earlier run made are
-    /// read back from the cache folder, the rest are made on all cores. Wait for the task before the first
-    /// frame, so that no picture is made while the board is playing.
+    /// read back from the cache folder, the rest are made on all cores, the first screen's first. The first
+    /// screen need not wait for the task: a picture it asks for is waited for, or made, as it is built; the
+    /// rest are ready long before a move, a win or a popup shows them.
     /// </summary>
     public static Task PreparePictures()
     {
-        Art.UseCache();
+        // Storing a new picture waits for the first screen to stand still (see DesktopHost), so that packing
+        // the pictures takes no time from the start.
+        Art.UseCache(holdWrites: true);
         return Task.Run(Art.Prepare);
     }
 

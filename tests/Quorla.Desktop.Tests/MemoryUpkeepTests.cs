@@ -13,9 +13,9 @@ public sealed class MemoryUpkeepTests
         {
             // Moving for the first 300 frames, then still.
             bool still = frame - start >= 300;
-            int before = MemoryUpkeep.Runs;
-            MemoryUpkeep.AfterFrame(frame, still);
-            if (MemoryUpkeep.Runs != before) ranAt.Add(frame - start);
+            if (!MemoryUpkeep.IsDue(frame, still)) continue;
+            MemoryUpkeep.Run(frame);
+            ranAt.Add(frame - start);
         }
         Assert.Equal([300L, 300L + MemoryUpkeep.EveryFrames], ranAt);
     }

@@ -30,6 +30,8 @@ public sealed class ArtCacheTests : IDisposable
         var first = new ArtCache(root);
         foreach (var picture in Pictures) SamePicture(picture(), first.Get(picture().Name, picture));
         var pieces = first.GetAll([.. Pieces().Select(s => s.Name)], Pieces);
+        for (int i = 0; i < pieces.Length; i++) SamePicture(Pieces()[i], pieces[i]);
+        first.Flush();
 
         var later = new ArtCache(root);
         foreach (var picture in Pictures)
@@ -45,7 +47,9 @@ public sealed class ArtCacheTests : IDisposable
     public void A_damaged_entry_is_made_again_and_rewritten_never_used(string damage)
     {
         var fresh = Art.Star;
-        new ArtCache(root).Get("star", () => fresh);
+        var cache = new ArtCache(root);
+        cache.Get("star", () => fresh);
+        cache.Flush();
         string file = Directory.EnumerateFiles(Path.Combine(root, "art"), "star.px", SearchOption.AllDirectories).Single();
         var bytes = File.ReadAllBytes(file);
         byte[] damaged = damage switch
@@ -60,8 +64,10 @@ public sealed class ArtCacheTests : IDisposable
         File.WriteAllBytes(file, damaged);
 
         int made = 0;
-        var sprite = new ArtCache(root).Get("star", () => { made++; return fresh; });
+        var again = new ArtCache(root);
+        var sprite = again.Get("star", () => { made++; return fresh; });
         SamePicture(fresh, sprite);
+        again.Flush();
         Assert.Equal(1, made);
         Assert.Equal(bytes, File.ReadAllBytes(file));
     }
@@ -80,7 +86,9 @@ public sealed class ArtCacheTests : IDisposable
         string stale = OtherBuild(art, "stale build", DateTime.UtcNow.AddDays(-3));
         string recent = OtherBuild(art, "recent build", DateTime.UtcNow.AddHours(-1));
 
-        new ArtCache(root).Get("star", () => Art.Star);
+        var cache = new ArtCache(root);
+        cache.Get("star", () => Art.Star);
+        cache.Flush();
 
         Assert.False(Directory.Exists(stale), "a build unused for three days keeps its pictures");
         Assert.True(File.Exists(Path.Combine(recent, "star.px")), "a build used an hour ago lost its pictures");
@@ -95,7 +103,9 @@ public sealed class ArtCacheTests : IDisposable
         string older = OtherBuild(art, "used two weeks ago", DateTime.UtcNow.AddDays(-14));
         string oldest = OtherBuild(art, "used a month ago", DateTime.UtcNow.AddDays(-30));
 
-        new ArtCache(root).Get("star", () => Art.Star);
+        var cache = new ArtCache(root);
+        cache.Get("star", () => Art.Star);
+        cache.Flush();
 
         Assert.True(Directory.Exists(last), "the build used last lost its pictures");
         Assert.False(Directory.Exists(older) || Directory.Exists(oldest), "more than two builds' folders are kept");
@@ -107,6 +117,7 @@ public sealed class ArtCacheTests : IDisposable
     {
         var first = new ArtCache(root);
         foreach (var picture in Pictures) first.Get(picture().Name, picture);
+        first.Flush();
         long pixels = Pictures.Sum(p => (long)p().Pixels.Length);
         long stored = Directory.EnumerateFiles(Path.Combine(root, "art"), "*.px", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
         Assert.True(stored * 3 < pixels, $"{stored} bytes stored for {pixels} bytes of pixels");
@@ -126,6 +137,11 @@ public sealed class ArtCacheTests : IDisposable
         string blocked = Path.Combine(root, "a file");
         File.WriteAllText(blocked, "not a folder");
         var fresh = Art.Check;
-        SamePicture(fresh, new ArtCache(blocked).Get("check", () => fresh));
+        var cache = new ArtCache(blocked);
+        var sprite = cache.Get("check", () => fresh);
+        SamePicture(fresh, sprite);
+        // The entry could not be written: the picture keeps its pixels.
+        cache.Flush();
+        SamePicture(fresh, sprite);
     }
 }

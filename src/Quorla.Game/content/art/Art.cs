@@ -35,37 +35,54 @@ public static class Art
     /// again, and their pixels stay on disk until a renderer uploads them. Call before the first picture is asked
     /// for; the folder is $XDG_CACHE_HOME/Quorla (else ~/.cache/Quorla) unless another is given.
     /// </summary>
-    public static void UseCache(string? root = null) => disk = new ArtCache(root ?? ArtCache.DefaultRoot());
+    /// <param name="holdWrites">Store new pictures only once <see cref="FirstScreenShown"/> is called.</param>
+    public static void UseCache(string? root = null, bool holdWrites = false) =>
+        disk = new ArtCache(root ?? ArtCache.DefaultRoot(), holdWrites);
+
+    /// <summary>The first screen is up and still: pictures made so far may now be stored, off the render thread.</summary>
+    public static void FirstScreenShown() => disk?.ReleaseWrites();
 
     /// <summary>
     /// Makes every picture the game shows ahead of time, spread over the machine's cores, so that none has to
-    /// be made while a scene is playing. Pictures are otherwise made the first time they are asked for.
+    /// be made while a scene is playing. Those a first screen shows (the backdrop, pieces, bottles, the bar's
+    /// buttons and the kit) are started first: a screen that asks for one being made waits for it, and makes
+    /// one not started yet itself. Pictures are otherwise made the first time they are asked for.
     /// </summary>
     public static void Prepare()
     {
-        var jobs = new List<Action> { () => _ = HiddenMonster, () => _ = Background, () => _ = Light, () => _ = Panel() };
-        for (int c = 0; c < Palette.Length; c++)
+        var jobs = new List<Action> { () => _ = Background, () => _ = HiddenMonster };
+        for (int h = 3; h <= 5; h++)
         {
-            int colour = c;
-            jobs.Add(() => { for (int shape = 0; shape < ConfettoShapes; shape++) Confetto(colour, shape); });
+            int height = h;
+            jobs.Add(() => Bottle(height));
         }
+        jobs.Add(() =>
+        {
+            foreach (var colour in Enum.GetValues<ButtonColour>()) { Button(colour); RoundButton(colour); }
+            _ = UndoIcon; _ = ExtraTubeIcon; _ = ReplayIcon; _ = MenuIcon; _ = BackIcon; _ = CloseIcon;
+            _ = VideoBadge; _ = Padlock; _ = Clock; _ = Check; _ = Star;
+        });
+        jobs.Add(KitArt.Prepare);
+        // The rest shows after a move, a win or a press.
+        jobs.Add(() => _ = Light);
+        jobs.Add(() => _ = Panel());
         for (int h = 3; h <= 5; h++)
         {
             int height = h;
             jobs.Add(() => SortedBottle(height, 0));
             jobs.Add(() => ExtraBottle(height, 1));
-            jobs.Add(() => Bottle(height));
+        }
+        for (int c = 0; c < Palette.Length; c++)
+        {
+            int colour = c;
+            jobs.Add(() => { for (int shape = 0; shape < ConfettoShapes; shape++) Confetto(colour, shape); });
         }
         jobs.Add(() =>
         {
             for (int shape = 0; shape < ConfettoShapes; shape++) ConfettoPaper(shape);
             _ = Sparkle; _ = Glow;
-            foreach (var colour in Enum.GetValues<ButtonColour>()) { Button(colour); RoundButton(colour); }
-            _ = UndoIcon; _ = ExtraTubeIcon; _ = ReplayIcon; _ = MenuIcon; _ = BackIcon; _ = CloseIcon;
-            _ = VideoBadge; _ = Padlock; _ = Clock; _ = Check; _ = Star;
             for (int state = 0; state < 3; state++) LevelEntry(state);
         });
-        jobs.Add(KitArt.Prepare);
         jobs.Add(PopupArt.Prepare);
         jobs.Add(CelebrationArt.Prepare);
         disk?.MarkUsed();

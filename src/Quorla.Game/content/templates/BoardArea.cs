@@ -15,8 +15,15 @@ internal readonly record struct BoardArea(float Width, float Bottom, float Top, 
     /// <summary>The phone's area (the game camera shows ±5 vertically on a 9:16 screen); small boards stop at full size.</summary>
     public static readonly BoardArea Phone = new(5.2f, -3.9f, 3.5f, 1.0f);
 
-    /// <summary>Room kept clear between the bottles and the bar above, the banner (and level 2's first-time line) below, and the sides.</summary>
-    const float BarGap = 30f, BannerGap = 110f, SideGap = 0.6f;
+    /// <summary>
+    /// How far down from the canvas's top edge the game screen's bar reaches, and up from the bottom edge the
+    /// banner with level 2's first-time line above it, each with some air: in canvas units, the band between
+    /// is the room for the board and for the level-end screens.
+    /// </summary>
+    public const float TopClearance = GamePanelTemplate.BarY + GamePanelTemplate.ButtonSize / 2f + 30f;
+    public const float BottomClearance = HouseBannerView.Height + 110f;
+    /// <summary>Room kept clear between the bottles and the window's sides, in world units.</summary>
+    const float SideGap = 0.6f;
     /// <summary>A board of few bottles stops here, large already, before its lifted piece nears the bar.</summary>
     const float LandscapeMaxScale = 1.5f;
 
@@ -31,8 +38,8 @@ internal readonly record struct BoardArea(float Width, float Bottom, float Top, 
     {
         float half = App.GameScene.CameraSize;
         float unit = 2f * half / App.GameScene.LandscapeCanvasHeight;
-        float top = half - (GamePanelTemplate.BarY + GamePanelTemplate.ButtonSize / 2f + BarGap) * unit;
-        float bottom = -half + (HouseBannerView.Height + BannerGap) * unit;
+        float top = half - TopClearance * unit;
+        float bottom = -half + BottomClearance * unit;
         return new BoardArea(2f * half * aspect - 2f * SideGap, bottom, top, LandscapeMaxScale);
     }
 }

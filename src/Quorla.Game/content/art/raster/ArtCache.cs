@@ -25,10 +25,14 @@ internal sealed class ArtCache
     public const int BuildsKept = 2;
 
     readonly string folder;
+    readonly List<Task> writes = [];
+    List<Action>? held;
     int folderReady;
 
-    public ArtCache(string root)
+    /// <param name="holdWrites">Keep new entries in memory until <see cref="ReleaseWrites"/>.</param>
+    public ArtCache(string root, bool holdWrites = false)
     {
+        if (holdWrites) held = [];
         string parent = Path.Combine(Path.GetFullPath(root), "art");
         folder = Path.Combine(parent, BuildKey());
         Parent = parent;
@@ -87,15 +91,70 @@ internal sealed class ArtCache
         return new Sprite(name, h.Width, h.Height, () => Load(name, h, remake), h.PixelsPerUnit, h.Pivot) { Border = h.Border };
     }
 
-    /// <summary>A sprite that reads its pixels back from the entry just written, or the one made when it could not be written.</summary>
+    /// <summary>
+    /// A sprite for a picture just made. Packing and writing it happen on another thread, so that making the
+    /// pictures a screen needs is not held up by storing them; until the entry is written the sprite gives
+    /// copies of the pixels made, then reads them back from the entry like any cached picture. A picture whose
+    /// entry cannot be written keeps its pixels.
+    /// </summary>
     Sprite Store(Sprite made, Func<Sprite> remake)
     {
         var header = new Header(made.Width, made.Height, made.PixelsPerUnit, made.Pivot, made.Border);
-        if (!Write(made.Name, header, made.Pixels)) return made;
-        return new Sprite(made.Name, made.Width, made.Height, () => Load(made.Name, header, remake), made.PixelsPerUnit, made.Pivot)
+        var kept = new KeptPixels(made.Pixels);
+        Queue(() =>
+        {
+            if (Write(made.Name, header, kept.Pixels!)) kept.Release();
+        });
+        return new Sprite(made.Name, made.Width, made.Height, () => kept.Copy() ?? Load(made.Name, header, remake), made.PixelsPerUnit, made.Pivot)
         {
             Border = made.Border,
         };
+    }
+
+    void Queue(Action write)
+    {
+        lock (writes)
+        {
+            if (held != null) held.Add(write);
+            else writes.Add(Task.Run(write));
+        }
+    }
+
+    /// <summary>
+    /// Lets the entries held back so far be written, one after another on one thread, and the later ones as
+    /// they come. A game holds them back until its first screen is up, so that packing them takes nothing
+    /// from the start.
+    /// </summary>
+    public void ReleaseWrites()
+    {
+        lock (writes)
+        {
+            if (held == null) return;
+            var batch = held;
+            held = null;
+            writes.Add(Task.Run(() => batch.ForEach(write => write())));
+        }
+    }
+
+    /// <summary>Writes whatever is held back, then waits until every entry asked for so far is written (or has failed to be).</summary>
+    public void Flush()
+    {
+        ReleaseWrites();
+        Task[] pending;
+        lock (writes) pending = [.. writes];
+        Task.WaitAll(pending);
+    }
+
+    /// <summary>The pixels of a picture whose entry is not written yet; a reader gets a copy it may change.</summary>
+    sealed class KeptPixels(byte[] pixels)
+    {
+        volatile byte[]? held = pixels;
+
+        public byte[]? Pixels => held;
+
+        public byte[]? Copy() => held is { } p ? (byte[])p.Clone() : null;
+
+        public void Release() => held = null;
     }
 
     byte[] Load(string name, Header header, Func<Sprite> remake)
