@@ -21,7 +21,7 @@ public class GameFrameBenchmarks
     public void Setup()
     {
         host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         if (GameStart.Open(host.World, 101) is { } problem) throw new InvalidOperationException(problem);
         Autoplay.Begin(host.World, null);
         // Past the start-up frames and the first level's opening, so the measured frames are steady play.

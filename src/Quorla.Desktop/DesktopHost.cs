@@ -99,8 +99,11 @@ public sealed class DesktopHost
             return 1;
         }
         WindowIcon.Apply();
-        PressCounter.Install();
-        if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
+        if (!PlatformTweaks.Off) PressCounter.Install();
+        if (PressCounter.Installed) PlatformTweaks.On(PlatformTweaks.PressCounterName, "every press of the mouse counts, even one inside a frame");
+        else PlatformTweaks.NotOn(PlatformTweaks.PressCounterName, OperatingSystem.IsLinux()
+            ? "GLFW's mouse callback is not found in libraylib.so's symbol table; presses are read once a frame"
+            : "it reads a Linux library's symbol table; presses are read once a frame");
         try { return Loop(FitToMonitor(size), pictures, font); }
         catch (Exception e)
         {
@@ -136,6 +139,8 @@ public sealed class DesktopHost
         world = new World(platform);
         var renderer = new RaylibRenderer(log, font);
         platform.TextMetrics = renderer.TextMetrics;
+        bool upkeepOn = PlatformTweaks.StartMemoryUpkeep();
+        PlatformTweaks.Log(log);
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -188,7 +193,7 @@ public sealed class DesktopHost
                     firstScreenShown = true;
                     Quorla.Game.Content.Art.FirstScreenShown();
                 }
-                bool upkeep = MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
+                bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
                 bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
                 if (drawn)
                 {

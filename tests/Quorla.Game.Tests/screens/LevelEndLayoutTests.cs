@@ -5,6 +5,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.App;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
