@@ -43,7 +43,7 @@ public class BoardBenchmarks
     {
         Managers.ResetAll();
         host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         LevelManager.Instance.SetNowLevel(101);
         host.World.LoadSceneNow(GameScene.Name);
         host.Frame();

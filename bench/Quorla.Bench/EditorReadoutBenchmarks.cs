@@ -1,3 +1,4 @@
+using Quorla.Game.App;
 using BenchmarkDotNet.Attributes;
 using Quorla.Engine;
 using Quorla.Game.Board;
@@ -26,7 +27,7 @@ public class EditorReadoutBenchmarks
     {
         Managers.ResetAll();
         var host = new HeadlessHost();
-        GameContent.Register(host.World, editor: true);
+        GameScenes.Register(host.World, editor: true);
         LevelManager.Instance.SetNowLevel(101);
         host.World.LoadSceneNow("GameScence");
         host.Frame();

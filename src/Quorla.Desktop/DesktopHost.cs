@@ -99,8 +99,11 @@ public sealed class DesktopHost
             return 1;
         }
         WindowIcon.Apply();
-        PressCounter.Install();
-        if (!PressCounter.Installed) log.Info("mouse presses are read once a frame (a click inside one frame may be missed)");
+        if (!PlatformTweaks.Off) PressCounter.Install();
+        if (PressCounter.Installed) PlatformTweaks.On(PlatformTweaks.PressCounterName, "every press of the mouse counts, even one inside a frame");
+        else PlatformTweaks.NotOn(PlatformTweaks.PressCounterName, OperatingSystem.IsLinux()
+            ? "GLFW's mouse callback is not found in libraylib.so's symbol table; presses are read once a frame"
+            : "it reads a Linux library's symbol table; presses are read once a frame");
         try { return Loop(FitToMonitor(size), pictures, font); }
         catch (Exception e)
         {
@@ -137,6 +140,8 @@ public sealed class DesktopHost
         var renderer = new RaylibRenderer(log, font);
         renderer.SwitchesSmoothing = false;
         platform.TextMetrics = renderer.TextMetrics;
+        bool upkeepOn = PlatformTweaks.StartMemoryUpkeep();
+        PlatformTweaks.Log(log);
         var input = new InputPump();
         // Ctrl+C or a polite kill ends the loop like closing the window, so the size is kept and devices closed.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -186,7 +191,7 @@ public sealed class DesktopHost
                 // being switched, which costs the GL driver its first shaders for that.
                 if (!renderer.SwitchesSmoothing && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > FirstScreenSettles))
                     renderer.SwitchesSmoothing = true;
-                bool upkeep = MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
+                bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
                 bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
                 if (drawn)
                 {

@@ -29,7 +29,7 @@ public static class Startup
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
-        GameContent.Register(world, options.Editor);
+        GameScenes.Register(world, options.Editor);
         if (GameStart.Open(world, options.Level, options.Daily) is { } problem)
         {
             world.Log.Error("--level: " + problem);

@@ -46,6 +46,8 @@ public sealed class CommandLineProcessTests : IDisposable
     [InlineData("levels|generate|--bottles|4|--height|x|--moves|1|--source|1|--target|1", "--height: 'x' is not a whole number")]
     [InlineData("levels|merge|{file}.missing", "there is no such file")]
     [InlineData("levels|merge|{file}", "is not JSON of the expected form (line 1, column")]
+    [InlineData("levels|report|--plot|{file}.missing/plot.png", "levels report: could not write")]
+    [InlineData("stats|--data-dir|{file}.missing", "stats: there is no data folder")]
     public void A_command_line_the_game_cannot_use_gets_one_plain_line_and_exit_2_before_any_window(string line, string message)
     {
         string file = Path.Combine(work, "a-file");
@@ -62,6 +64,7 @@ public sealed class CommandLineProcessTests : IDisposable
         Assert.DoesNotContain("could not open a window", error);
         Assert.DoesNotContain("System.", error);
         Assert.DoesNotContain("   at ", error);
+        Assert.DoesNotContain("WARNING", output + error);
         Assert.Equal(1, error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Count(l => !l.StartsWith("Try 'quorla --help'")));
     }
 }

@@ -317,6 +317,6 @@ public class LevelsCliTests
     {
         var run = Quorla("stats", "--data-dir", "/nonexistent/quorla-stats");
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("quorla stats: there is no data folder /nonexistent/quorla-stats\n", run.Error);
+        Assert.Equal("quorla: stats: there is no data folder /nonexistent/quorla-stats\n", run.Error);
     }
 }

@@ -131,8 +131,9 @@ internal static class DifficultyPlot
     {
         string full = Path.GetFullPath(path);
         string partial = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + ".partial.png");
-        // raylib would say on the terminal that it wrote the file; the tool says so itself.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib would speak on the terminal, of a written file or of one it could not open; the tool says
+        // either in its own words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
             fixed (byte* data = pixels)

@@ -54,7 +54,7 @@ internal static class StatsCommand
             foreach (var (key, what) in new[] { (BestMoves.BadKey, "best moves"), (DailyRecord.BadKey, "daily record") })
             {
                 if (!prefs.HasKey(key)) continue;
-                error.WriteLine($"quorla stats: the stored {what} in {file} could not be read; it is left out");
+                error.WriteLine(CliWords.Problem($"stats: the stored {what} in {file} could not be read; it is left out"));
                 exit = 1;
             }
 
@@ -83,7 +83,7 @@ internal static class StatsCommand
 
     static int Fail(ParseResult parse, string message, int code = LevelsCommand.BadInput)
     {
-        parse.InvocationConfiguration.Error.WriteLine($"quorla stats: {message}");
+        parse.InvocationConfiguration.Error.WriteLine(CliWords.Problem($"stats: {message}"));
         return code;
     }
 }

@@ -22,11 +22,17 @@ internal sealed unsafe class Multisampling
         this.disable = (delegate* unmanaged<uint, void>)disable;
     }
 
-    /// <summary>The switch for the current GL context, or null when the GL library is not found.</summary>
+    /// <summary>The switch for the current GL context, or null when the GL library is not found (or the tweaks are off).</summary>
     public static Multisampling? Load()
     {
-        nint enable = GlLibrary.Find("glEnable"), disable = GlLibrary.Find("glDisable");
-        return enable != 0 && disable != 0 ? new Multisampling(enable, disable) : null;
+        nint enable = PlatformTweaks.Off ? 0 : GlLibrary.Find("glEnable"), disable = PlatformTweaks.Off ? 0 : GlLibrary.Find("glDisable");
+        if (enable == 0 || disable == 0)
+        {
+            PlatformTweaks.NotOn(PlatformTweaks.MultisamplingName, "glEnable and glDisable are not found in the GL library; every edge is smoothed");
+            return null;
+        }
+        PlatformTweaks.On(PlatformTweaks.MultisamplingName, "quads whose edges cannot show are drawn without smoothing");
+        return new Multisampling(enable, disable);
     }
 
     /// <summary>Turns the smoothing on or off for the draws that follow; what is batched so far is drawn first.</summary>

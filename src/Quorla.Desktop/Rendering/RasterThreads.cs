@@ -26,11 +26,21 @@ internal static partial class RasterThreads
     /// <summary>Call before the window opens; the driver reads the setting when it starts.</summary>
     public static void Limit(WindowSize window)
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
+        const string name = PlatformTweaks.RasterThreadsName;
+        if (PlatformTweaks.Off) { PlatformTweaks.NotOn(name, ""); return; }
+        if (!OperatingSystem.IsLinux()) { PlatformTweaks.NotOn(name, "Mesa's software renderer is a Linux one"); return; }
+        if (Environment.GetEnvironmentVariable(Variable) is { } own) { PlatformTweaks.NotOn(name, $"{Variable}={own} is set already"); return; }
         string count = For(window, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The driver reads the C library's environment, which Environment.SetEnvironmentVariable leaves alone.
-        try { SetEnv(Variable, count, 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        try
+        {
+            SetEnv(Variable, count, 0);
+            PlatformTweaks.On(name, $"{Variable}={count} for a software renderer; a graphics card ignores it");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            PlatformTweaks.NotOn(name, "the C library's setenv cannot be called");
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -70,10 +70,11 @@ public sealed class UiFont : ITextMetrics, IDisposable
     {
         using (coverage)
         {
-            var glBindTexture = (delegate* unmanaged<uint, uint, void>)GlLibrary.Find("glBindTexture");
-            var glTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)GlLibrary.Find("glTexParameteriv");
+            var glBindTexture = (delegate* unmanaged<uint, uint, void>)(PlatformTweaks.Off ? 0 : GlLibrary.Find("glBindTexture"));
+            var glTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)(PlatformTweaks.Off ? 0 : GlLibrary.Find("glTexParameteriv"));
             if (glBindTexture != null && glTexParameteriv != null)
             {
+                PlatformTweaks.On(PlatformTweaks.FontSwizzleName, "glyph coverage kept in one channel and read as white");
                 var texture = TextureCache.Load(coverage.Data, coverage.Width, coverage.Height, coverage.Levels, PixelFormat.UncompressedGrayscale);
                 const uint Texture2D = 0x0DE1, SwizzleRgba = 0x8E46;
                 const int One = 1, Red = 0x1903;
@@ -83,6 +84,7 @@ public sealed class UiFont : ITextMetrics, IDisposable
                 glBindTexture(Texture2D, 0);
                 return texture;
             }
+            PlatformTweaks.NotOn(PlatformTweaks.FontSwizzleName, "glTexParameteriv is not found in the GL library; the sheet is grey and alpha");
             using var greyAlpha = new MipChain(coverage.Length * 2, coverage.Width, coverage.Height, coverage.Levels);
             var from = coverage.Bytes;
             var to = greyAlpha.Bytes;

@@ -1,16 +1,14 @@
 using Quorla.Engine;
-using Quorla.Game.App;
 
 namespace Quorla.Game.Content;
 
-/// <summary>Registers every template and scene of the game in a world.</summary>
+/// <summary>Registers every template of the game in a world: the pictures' and screens' builders, by name.</summary>
 public static class GameContent
 {
     /// <summary>Bottle heights of the game: special levels use 3 and 5, ordinary ones 4.</summary>
     static readonly int[] Heights = [3, 4, 5];
 
-    /// <param name="editor">The game scene gets the designers' level editor.</param>
-    public static void Register(World world, bool editor = false)
+    public static void Register(World world)
     {
         var t = world.Templates;
         t.Register("Text", TextTemplate.Build);
@@ -38,10 +36,5 @@ public static class GameContent
         t.Register(LevelPopupTemplate.EntryName, LevelPopupTemplate.BuildEntry);
         t.Register(Screens.SpecialPopup.Name, SpecialPopupTemplate.Build);
         t.Register(Screens.SurePopup.Name, SurePopupTemplate.Build);
-
-        world.Scenes.Register(StartScence.SceneName, StartScence.Build);
-        world.Scenes.Register(ScenceController.SceneName, ScenceController.Build);
-        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
-        world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, editor));
     }
 }

@@ -18,6 +18,8 @@ public sealed class GamePanel : Panel
 {
     internal const string LevelCaption = "Level {0}";
     internal const string SpecialCaption = "SPECIAL LEVEL";
+    internal const string DailyCaption = "TODAY'S PUZZLE";
+    internal const string MovesCaption = "Moves {0}";
     /// <summary>The canvas width the shift is measured in; the template is laid out for 9:16.</summary>
     internal const float ReferenceWidth = 1080f;
     /// <summary>How far the outer buttons may move towards the sides and still stand whole, a little off the edge.</summary>
@@ -29,6 +31,8 @@ public sealed class GamePanel : Panel
     internal Button m_addbuttlebtn = null!;
     internal Button m_goBackButton = null!;
     internal Label m_levelText = null!;
+    /// <summary>"Moves 12": the moves made on this board, under the caption.</summary>
+    internal Label m_movesText = null!;
     internal GameObject level_2_txt = null!;
     internal Label m_lastCount = null!;
     internal GameObject m_lastVideoObj = null!;
@@ -65,6 +69,9 @@ public sealed class GamePanel : Panel
         gamer.m_onLastButtonClickedEvent = LastCountListener;
         gamer.m_onAddButtonClickedEvent = AddCountListener;
         gamer.m_onExtraTubeChanged = ExtraTubeListener;
+        gamer.m_onMoveCountEvent = MovesListener;
+        gamer.m_onDailySet = DailyListener;
+        MovesListener(gamer.MoveCount);
         tubeComplete = gamer.ExtraTubeComplete;
 
         AddCountListener(gamer.AddCount);
@@ -144,6 +151,19 @@ public sealed class GamePanel : Panel
     }
 
     static string Caption(int level) => string.Format(CultureInfo.InvariantCulture, LevelCaption, level);
+
+    void MovesListener(int moves) => m_movesText.Text = string.Format(CultureInfo.InvariantCulture, MovesCaption, moves);
+
+    /// <summary>Today's puzzle has a caption of its own; leaving it shows the current level's again.</summary>
+    void DailyListener(bool daily)
+    {
+        if (daily)
+        {
+            m_levelText.Text = DailyCaption;
+            level_2_txt.SetActive(false);
+        }
+        else ChangeLevelText(LevelManager.Instance.GetNowLevel());
+    }
 
     /// <summary>Hides the caption while the special-level offer is open.</summary>
     public void ChangeTextActive(bool active) => m_levelText.GameObject.SetActive(active);

@@ -1,21 +1,17 @@
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Content;
-using Quorla.Game.Services;
 
 namespace Quorla.Game.Screens;
 
 /// <summary>
-/// Keeps the column of a level-end screen (stars, cheering monster, praise, Next) between the caption bar
-/// at the top and the banner at the bottom. Where it fits, as on every portrait window, it stands where the
+/// Keeps the column of a level-end screen (stars, cheering monster, praise, Next) in the band between the
+/// caption bar at the top and the banner at the bottom that the board has too (<see cref="BoardArea"/>). Where it fits, as on every portrait window, it stands where the
 /// template put it; where it does not (a landscape window's canvas is shorter), it shrinks just enough and
 /// is centred between the two. Worked out again whenever the window changes shape.
 /// </summary>
 internal sealed class LevelEndColumn
 {
-    /// <summary>Air kept between the column and the bar or the banner.</summary>
-    const float Gap = 30f;
-
     readonly RectTransform column;
     readonly Vector2 home;
     readonly Vector3 homeScale;
@@ -31,8 +27,8 @@ internal sealed class LevelEndColumn
     public void Fit(World world, Transform canvas)
     {
         float canvasHeight = world.Ui.CanvasRectOf(canvas.GameObject.GetComponent<RectTransform>()!).Height;
-        float top = canvasHeight / 2f - (GamePanelTemplate.BarY + GamePanelTemplate.ButtonSize / 2f + Gap);
-        float bottom = -canvasHeight / 2f + HouseBannerView.Height + Gap;
+        float top = canvasHeight / 2f - BoardArea.TopClearance;
+        float bottom = -canvasHeight / 2f + BoardArea.BottomClearance;
         float height = column.SizeDelta.Y * homeScale.Y;
         if (home.Y + height / 2f <= top && home.Y - height / 2f >= bottom)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.App;
@@ -26,6 +27,9 @@ public sealed class LevelEndPopup : PopupPanel
     internal Image m_nextSpri = null!;
     internal List<GameObject> m_emoteArray = [];
     internal Transform background = null!;
+    /// <summary>"14 moves · best 12 · par 11", and under it the mark of a new best (and today's streak).</summary>
+    internal Label m_movesLine = null!;
+    internal Label m_bestMark = null!;
     internal My_Animator animator = null!;
     internal int m_emoteIndex;
     internal Tween? tweener;
@@ -39,6 +43,7 @@ public sealed class LevelEndPopup : PopupPanel
 
     public override void ShowPanel()
     {
+        ShowMoves();
         animator.Play();
         gamer.SetUICamera();
         LightRot();
@@ -46,7 +51,11 @@ public sealed class LevelEndPopup : PopupPanel
         m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
         SetPictureAlpha(m_nextSpri, 0f);
-        FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() => m_nextbtn.Interactable = true);
+        FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() =>
+        {
+            m_nextbtn.Interactable = true;
+            World.Log.Info("level-end popup: Next takes presses");
+        });
         m_nextbtn.OnClick.RemoveAllListeners();
         m_nextbtn.OnClick.AddListener(OnNextButtonClicked);
     }
@@ -124,6 +133,20 @@ public sealed class LevelEndPopup : PopupPanel
         });
         m_nextbtn.OnClick.RemoveListener(OnNextButtonClicked);
     }
+
+    void ShowMoves()
+    {
+        var win = gamer.LastWin;
+        m_movesLine.Text = win?.ToString() ?? "";
+        var marks = new List<string>();
+        if (win is { NewBest: true }) marks.Add(NewBestMark);
+        if (win is { Daily: true } && gamer.Daily is { } daily && DailyRecord.Instance.StreakOn(daily.Date) is var streak and > 1)
+            marks.Add(string.Format(CultureInfo.InvariantCulture, StreakMark, streak));
+        m_bestMark.Text = string.Join(" · ", marks);
+    }
+
+    internal const string NewBestMark = "\u2605 New best!";
+    internal const string StreakMark = "{0} days in a row";
 
     private void LightRot()
     {

@@ -30,6 +30,8 @@ public sealed class LevelMenuItem : Component
     public Label m_levelText = null!;
     public GameObject m_clock = null!;
     public GameObject m_select = null!;
+    /// <summary>"best 12" on a passed level the player has a best for.</summary>
+    internal Label m_best = null!;
     /// <summary>Taps on the entry; made on the first unlocked binding when the template has none.</summary>
     public Button? button;
     public Image m_baceImage = null!;
@@ -52,6 +54,9 @@ public sealed class LevelMenuItem : Component
         m_levelText.GameObject.SetActive(state != State.NULL);
         m_clock.SetActive(state == State.NULL);
         m_select.SetActive(state is State.SELECT_HIGHLIGHT or State.SELECT);
+        int? best = state is State.SELECT_HIGHLIGHT or State.SELECT ? BestMoves.Instance.Get(level) : null;
+        m_best.GameObject.SetActive(best != null);
+        m_best.Text = best is { } b ? string.Format(CultureInfo.InvariantCulture, BestCaption, b) : "";
         if (state != State.NULL)
         {
             button ??= GameObject.AddComponent<Button>();
@@ -61,6 +66,8 @@ public sealed class LevelMenuItem : Component
         }
         else if (button != null) button.Enabled = false;
     }
+
+    internal const string BestCaption = "best {0}";
 
     /// <summary>Rings the entry chosen with the arrow keys; Enter then presses its button.</summary>
     internal void ShowFocus(bool focused) => m_focus.SetActive(focused);

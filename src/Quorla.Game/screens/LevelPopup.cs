@@ -20,6 +20,8 @@ public sealed class LevelPopup : PopupPanel
     public GameObject? m_levelItem;
     public RecyclingList m_verticalScroll = null!;
     internal Button m_closeButton = null!;
+    /// <summary>Opens today's puzzle (D).</summary>
+    internal Button m_dailyButton = null!;
     /// <summary>Shows where in the 300 levels the list is.</summary>
     internal ScrollBar m_scrollBar = null!;
 
@@ -34,6 +36,8 @@ public sealed class LevelPopup : PopupPanel
         m_okbtn.OnClick.AddListener(OnOKButtonClicked);
         m_closeButton.OnClick.RemoveAllListeners();
         m_closeButton.OnClick.AddListener(OnOKButtonClicked);
+        m_dailyButton.OnClick.RemoveAllListeners();
+        m_dailyButton.OnClick.AddListener(OnDailyButtonClicked);
         m_verticalScroll.ShowFocus = (obj, focused) => obj.GetComponent<LevelMenuItem>()!.ShowFocus(focused);
         m_verticalScroll.FocusChanged = index => m_okbtn.Transform.Find("Key")?.GameObject.SetActive(index < 0);
         // Only a level that can be played may wear the ring, so Enter on it always plays.
@@ -52,6 +56,15 @@ public sealed class LevelPopup : PopupPanel
         uimanaer.HidedPopup(GameObject.Name);
         m_okbtn.OnClick.RemoveAllListeners();
         m_closeButton.OnClick.RemoveAllListeners();
+    }
+
+    /// <summary>Today's puzzle is picked like a level: the same click, the same interstitial request.</summary>
+    private void OnDailyButtonClicked()
+    {
+        OnBottonClickedAudio();
+        Services.AdPlacements.LevelList.Ask();
+        gamer.PlayDaily();
+        uimanaer.HidedPopup(GameObject.Name);
     }
 
     private void InitVerticalScroll()

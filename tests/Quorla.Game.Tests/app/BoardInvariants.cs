@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 

@@ -4,7 +4,8 @@ using Quorla.Game.App;
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
-using static Quorla.Game.Tests.Board.GameSceneHarness;
+using static Quorla.Game.Tests.Harness.GameSceneHarness;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 

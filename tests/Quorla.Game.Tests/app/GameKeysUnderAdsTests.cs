@@ -2,6 +2,7 @@ using Quorla.Engine;
 using Quorla.Game.App;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 

@@ -7,6 +7,7 @@ using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Board;
 using Xunit.Abstractions;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 

@@ -5,6 +5,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Services;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 
@@ -94,7 +95,7 @@ public class StartupFlowTests
     {
         Managers.ResetAll();
         var host = new HeadlessHost();
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
 
         Assert.NotNull(GameStart.Open(host.World, level: 99999));
         host.Advance(0.5);

@@ -3,6 +3,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 

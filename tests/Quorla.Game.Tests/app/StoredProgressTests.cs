@@ -8,6 +8,7 @@ using Quorla.Game.Tests.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Screens;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 
@@ -20,7 +21,7 @@ public class StoredProgressTests
         var host = new HeadlessHost();
         host.World.Prefs.SetInt(LevelManager.LevelKey, storedLevel);
         host.World.Prefs.SetString(UserData.Key, $"{{\"m_level\":{reached},\"m_propCount\":0}}");
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         return host;
     }
 

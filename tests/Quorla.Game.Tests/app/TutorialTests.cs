@@ -5,6 +5,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Services;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 
@@ -199,7 +200,7 @@ public class TutorialEndScreenTests
         var tutorial = Placed(run.World, run.Teach.levelendUi);
         var emotes = Below(run.Teach.levelendUi).Where(o => o.Name.StartsWith("Emote_")).ToList();
 
-        var game = Tests.Board.GameSceneHarness.Start(3, width, height);
+        var game = GameSceneHarness.Start(3, width, height);
         Quorla.Game.Screens.UIManager.Instance.ShowPopup(GameManager.EndPopupName);
         game.Host.Frame();
         var popup = Placed(game.World, Quorla.Game.Screens.UIManager.Instance.TopPopup!);

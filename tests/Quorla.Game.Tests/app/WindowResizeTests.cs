@@ -1,5 +1,6 @@
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.App;
 

@@ -15,7 +15,7 @@ public class BoardModelTests
     {
         Managers.ResetAll();
         host = new HeadlessHost();
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         host.World.Build(() =>
         {
             GameScene.FillCatalogue(new GameObject("TexturesManager").AddComponent<TexturesManager>());

@@ -2,7 +2,8 @@ using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
-using static Quorla.Game.Tests.Board.GameSceneHarness;
+using static Quorla.Game.Tests.Harness.GameSceneHarness;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Board;
 

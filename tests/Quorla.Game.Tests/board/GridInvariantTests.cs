@@ -1,5 +1,6 @@
 using Quorla.Game.Tests.App;
-using static Quorla.Game.Tests.Board.GameSceneHarness;
+using static Quorla.Game.Tests.Harness.GameSceneHarness;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Board;
 

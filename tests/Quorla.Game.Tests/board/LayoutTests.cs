@@ -1,6 +1,8 @@
+using Quorla.Game.App;
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Content;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Board;
 
@@ -21,7 +23,7 @@ public class LayoutTests
     {
         Managers.ResetAll();
         var host = new HeadlessHost();
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         var layout = host.World.Templates.Instantiate("Prefabs/" + GameManager.LayoutTemplateFor(bottles, height));
         Assert.True(layout.Transform.ChildCount >= bottles);
 
@@ -57,7 +59,7 @@ public class LayoutTests
     {
         Managers.ResetAll();
         var host = new HeadlessHost(screenWidth: width, screenHeight: height);
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         var area = BoardArea.For(host.Screen);
         float halfWidth = 5f * width / height;
         foreach (int h in new[] { 3, 4, 5 })

@@ -1,3 +1,4 @@
+using Quorla.Game.App;
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Content;
@@ -13,7 +14,7 @@ public class LoadManagerTests
     {
         Managers.ResetAll();
         host = new HeadlessHost();
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
-using static Quorla.Game.Tests.Board.GameSceneHarness;
+using static Quorla.Game.Tests.Harness.GameSceneHarness;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Board;
 

@@ -5,6 +5,7 @@ using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
 using Quorla.Game.Tests.Screens;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Levels;
 

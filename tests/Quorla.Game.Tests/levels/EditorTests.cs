@@ -4,6 +4,7 @@ using Quorla.Game.Content;
 using Quorla.Game.Services;
 using Quorla.Game.Levels;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Levels;
 

@@ -1,6 +1,7 @@
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Levels;
 
@@ -163,7 +164,7 @@ public class ExtraBottleTests
         Assert.True(System.Numerics.Vector2.Distance(before, place) > 0.1f, "the new layout did not move the bottle");
         AssertNear(place, PropsHarness.Flat(piece));
         Assert.False(piece.IsMoving);
-        Assert.Single(t.Game.SoundsPlayed, s => s == Quorla.Game.Tests.Board.GameSceneHarness.Drop);
+        Assert.Single(t.Game.SoundsPlayed, s => s == GameSceneHarness.Drop);
     }
 
     [Fact]

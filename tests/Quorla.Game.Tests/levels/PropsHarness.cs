@@ -4,6 +4,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Board;
 using Quorla.Game.Tests.Services;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Levels;
 

@@ -4,6 +4,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 

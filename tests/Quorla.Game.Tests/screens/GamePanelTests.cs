@@ -5,6 +5,7 @@ using Quorla.Game.Content;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -201,5 +202,54 @@ public class GamePanelTests
         UIManager.Instance.ShowPopup(LevelEndPopup.Name);
         game.Host.Advance(LevelEndPopup.FadeSeconds);
         Assert.Empty(Fits.Problems(game.Host, game.Game.m_canvas.Find(LevelEndPopup.Name)!));
+    }
+
+    // Landscape and the narrowest phones too: the bar's buttons move with the window's shape, the moves stay between them.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 800)]  // 9:20
+    [InlineData(443, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_moves_stand_under_the_caption_clear_of_every_button_at_every_window_shape(int width, int height)
+    {
+        var game = GameSceneHarness.Start(3, width, height);
+        var panel = Panel(game);
+        game.Game.PlayDaily();
+        game.Game.m_onMoveCountEvent!(999);
+        game.Host.Frame();
+
+        Assert.Equal("Moves 999", panel.m_movesText.Text);
+        Assert.Equal(GamePanel.DailyCaption, panel.m_levelText.Text);
+        var texts = new[] { panel.m_movesText, panel.m_levelText }.Select(l => game.World.Ui.TextLayoutOf(l)).ToList();
+        Assert.All(texts, t => Assert.True(t.Fits));
+        Assert.True(texts[1].Bounds.YMax <= texts[0].Bounds.Y + 0.5f, "the moves are not under the caption");
+        foreach (var button in new[] { panel.m_menubtn, panel.m_replaybtn, panel.m_lasttimebtn, panel.m_addbuttlebtn, panel.m_goBackButton })
+        {
+            var rect = game.Host.ScreenRectOf(button.Rect());
+            foreach (var text in texts)
+            {
+                var overlap = rect.Intersect(text.Bounds);
+                Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"'{button.GameObject.Name}' covers {text.Bounds} at {width}x{height}");
+            }
+        }
+        Assert.Empty(Fits.Problems(game.Host, panel.Transform));
+    }
+
+    [Fact]
+    public void The_moves_follow_the_board_and_the_caption_comes_back_when_todays_puzzle_is_left()
+    {
+        var game = GameSceneHarness.Start(7);
+        var panel = Panel(game);
+        Assert.Equal("Moves 0", panel.m_movesText.Text);
+        game.Move(0, game.Game.m_bottleArrayLength - 1);
+        game.Settle();
+        Assert.Equal("Moves 1", panel.m_movesText.Text);
+
+        game.Game.PlayDaily();
+        Assert.Equal((GamePanel.DailyCaption, "Moves 0"), (panel.m_levelText.Text, panel.m_movesText.Text));
+        game.Game.LeaveDaily();
+        Assert.Equal("Level 7", panel.m_levelText.Text);
     }
 }

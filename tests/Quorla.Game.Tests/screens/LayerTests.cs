@@ -2,6 +2,7 @@ using Quorla.Engine;
 using Quorla.Game.Content;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 

@@ -5,6 +5,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.App;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -25,14 +26,19 @@ public class LevelEndLayoutTests
     [MemberData(nameof(Shapes))]
     public void Nothing_overlaps_on_the_game_level_end_popup(int width, int height)
     {
-        var run = StartHarness.Start(width: width, height: height, level: 3);
+        // Level 2 shows its first-time line above the banner.
+        var run = StartHarness.Start(width: width, height: height, level: 2);
         run.Host.Advance(2);
         UIManager.Instance.ShowPopup(GameManager.EndPopupName);
         run.Host.Advance(LevelEndPopup.FadeSeconds + 0.2);
         var popup = GameManager.Instance.m_canvas.Find(LevelEndPopup.Name)!;
         var panel = GameManager.Instance.m_canvas.Find(GameManager.GamePanelName)!.GameObject.GetComponent<GamePanel>()!;
 
-        var around = new List<(string, RectF)> { ("the caption", TextBounds(run.Host, panel.m_levelText)), ("the banner", Banner(run)) };
+        var around = new List<(string, RectF)>
+        {
+            ("the caption", TextBounds(run.Host, panel.m_levelText)), ("the banner", Banner(run)),
+            ("level 2's first-time line", TextBounds(run.Host, panel.level_2_txt.GetComponent<Label>()!)),
+        };
         foreach (var button in new[] { panel.m_menubtn, panel.m_goBackButton, panel.m_replaybtn, panel.m_lasttimebtn, panel.m_addbuttlebtn })
             if (button.GameObject.ActiveInHierarchy) around.Add((button.GameObject.Name, Rect(run.Host, button.GameObject)));
         Check(run.Host, popup, around);

@@ -4,6 +4,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -213,5 +214,30 @@ public class LevelEndPopupTests
         game.Host.Advance(animator.m_time * animator.m_spriteArray.Count + 1.0);
 
         Assert.Same(animator.m_spriteArray[^1], animator.m_image.Sprite);
+    }
+
+    [Fact]
+    public void The_popup_shows_the_moves_the_best_and_the_par_in_one_line_and_marks_a_new_best()
+    {
+        var game = GameSceneHarness.Start(7);
+        var r = LevelManager.Instance.GetLevel(7)!;
+        int par = ParTable.Find(7, r.bottleCount, 4, r.randomCount, r.randomStart, r.randomEnd)!.Moves!.Value;
+        BestMoves.Instance.Record(7, 6);
+        game.Lay("AAAB", "BBBA");
+        WinLaidBoard(game);
+        var popup = Popup(game);
+
+        Assert.Equal($"4 moves · best 6 · par {par}", popup.m_movesLine.Text);
+        Assert.Equal(LevelEndPopup.NewBestMark, popup.m_bestMark.Text);
+        Assert.Empty(Fits.Problems(game.Host, popup.Transform));
+
+        game.Host.Click(popup.m_nextbtn);
+        game.Host.Advance(1);
+        LevelManager.Instance.SetNowLevel(7);
+        game.Game.ChangeLevel();
+        game.Lay("AAAB", "BBBA");
+        WinLaidBoard(game);
+        Assert.Equal($"4 moves · best 4 · par {par}", Popup(game).m_movesLine.Text);
+        Assert.Equal("", Popup(game).m_bestMark.Text);
     }
 }

@@ -5,6 +5,7 @@ using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
 using static Quorla.Game.Screens.LevelMenuItem;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -100,6 +101,39 @@ public class LevelPopupTests
 
         game.Host.Click(button);
         Assert.Equal(again.Index + 1, LevelManager.Instance.GetNowLevel());
+    }
+
+    [Fact]
+    public void A_passed_entry_shows_its_best_and_the_others_none()
+    {
+        var game = PopupHarness.Scene(9, 12);
+        BestMoves.Instance.Record(3, 14);
+        BestMoves.Instance.Record(9, 40);
+        BestMoves.Instance.Record(12, 50); // the highest reached is not passed yet
+        var popup = game.Open<LevelPopup>(LevelPopup.Name);
+
+        Assert.Equal((true, "best 14"), (Entry(popup, 3).m_best.GameObject.ActiveSelf, Entry(popup, 3).m_best.Text));
+        Assert.Equal((true, "best 40"), (Entry(popup, 9).m_best.GameObject.ActiveSelf, Entry(popup, 9).m_best.Text));
+        Assert.False(Entry(popup, 4).m_best.GameObject.ActiveSelf);
+        Assert.False(Entry(popup, 12).m_best.GameObject.ActiveSelf);
+        Assert.False(Entry(popup, 30).m_best.GameObject.ActiveSelf);
+        Assert.Empty(Fits.Problems(game.Host, Entry(popup, 3).Transform));
+    }
+
+    [Fact]
+    public void The_button_above_the_list_opens_todays_puzzle_as_a_pick_from_the_list_would()
+    {
+        var (game, popup) = OpenList(12, 12);
+        int clicks = game.Clicks();
+
+        game.Host.Click(popup.m_dailyButton);
+
+        Assert.Equal(clicks + 1, game.Clicks());
+        Assert.Equal(["level_itl_request", "level_itl_noFill", "daily_open"], game.Analytics.Entries);
+        Assert.NotNull(game.Game.Daily);
+        Assert.Equal(12, LevelManager.Instance.GetNowLevel());
+        Assert.False(PopupHarness.IsOpen(LevelPopup.Name));
+        Assert.Equal(Key.D, popup.m_dailyButton.Key);
     }
 
     [Fact]

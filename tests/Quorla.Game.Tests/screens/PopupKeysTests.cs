@@ -1,6 +1,7 @@
 using Quorla.Engine;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 
@@ -41,7 +42,7 @@ public class PopupKeyRouteTests
         [SettingPopup.Name, LevelPopup.Name, SpecialPopup.Name, SurePopup.Name, LevelEndPopup.Name];
 
     /// <summary>The popup open on a fresh scene (a special level for the leave confirmation), ready for presses.</summary>
-    static (Tests.Board.GameSceneHarness Game, GameObject Popup) Opened(string name)
+    static (GameSceneHarness Game, GameObject Popup) Opened(string name)
     {
         var game = PopupHarness.Scene(name == SurePopup.Name ? 10010 : 10, 10);
         game.Game.m_isSpecial = name == SpecialPopup.Name;

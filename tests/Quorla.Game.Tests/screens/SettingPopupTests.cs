@@ -1,6 +1,7 @@
 using Quorla.Engine;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 

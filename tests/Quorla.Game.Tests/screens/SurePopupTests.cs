@@ -1,6 +1,7 @@
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Screens;
 

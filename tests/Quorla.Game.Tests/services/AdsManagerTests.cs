@@ -1,3 +1,4 @@
+using Quorla.Game.App;
 using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
@@ -169,7 +170,7 @@ public class AdsManagerTests
     public void Without_a_video_the_player_is_told_and_nothing_is_reported()
     {
         var t = new AdsHarness().Started();
-        GameContent.Register(t.Host.World);
+        GameScenes.Register(t.Host.World);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

@@ -5,6 +5,7 @@ using Quorla.Game.Content;
 using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
 namespace Quorla.Game.Tests.Services;
 

@@ -41,9 +41,14 @@ internal static class GamePanelTemplate
 
         // Between the two inner buttons, with a little air on each side.
         float captionWidth = 2f * (540f - InnerX - ButtonSize / 2f - 12f);
-        var caption = Kit.Text(root.Transform, "", CaptionSize, TextFit.Shrink, new Vector2(captionWidth, CaptionSize * 1.4f), "LevelText");
-        caption.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -BarY), new Vector2(0.5f, 0.5f));
+        // The caption and the moves under it share the bar's height, between the inner buttons.
+        var caption = Kit.Text(root.Transform, "", CaptionSize, TextFit.Shrink, new Vector2(captionWidth, CaptionSize * 1.2f), "LevelText");
+        caption.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -(BarY - CaptionRise)), new Vector2(0.5f, 0.5f));
         panel.m_levelText = caption;
+        var moves = Kit.Text(root.Transform, "", MovesSize, TextFit.Shrink, new Vector2(captionWidth, MovesSize * 1.3f), "MovesText");
+        moves.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -(BarY + MovesDrop)), new Vector2(0.5f, 0.5f));
+        moves.Color = new Rgba(1f, 1f, 1f, 0.8f);
+        panel.m_movesText = moves;
 
         var hint = Kit.Text(root.Transform, Level2Hint, HintSize, TextFit.Wrap, new Vector2(900f, HintSize * Label.LineHeight * 2.2f), "Level2Text");
         hint.Rect().At(new Vector2(0.5f, 0f), new Vector2(0f, HouseBannerView.Height + 24f));
@@ -53,6 +58,10 @@ internal static class GamePanelTemplate
     }
 
     public const float CaptionSize = 80f;
+    /// <summary>How far the caption stands above the bar's middle, and the moves below it; both stay within the buttons' height.</summary>
+    public const float CaptionRise = 20f;
+    public const float MovesDrop = 46f;
+    public const float MovesSize = 42f;
     public const float HintSize = 42f;
     public const string Level2Hint = "Tap a bottle to lift its top monster, then tap another bottle to drop it there.";
 

@@ -23,19 +23,26 @@ internal static class LevelEndPopupTemplate
     const float ColumnRise = 90.9f;
 
     /// <summary>The parts of the screen its controller needs.</summary>
-    public sealed record Screen(Transform Light, List<GameObject> Emotes, My_Animator Stars, Button Next, Image NextPicture);
+    public sealed record Screen(Transform Light, List<GameObject> Emotes, My_Animator Stars, Button Next, Image NextPicture)
+    {
+        /// <summary>"14 moves · best 12 · par 11" and the mark of a new best under it; none on the tutorial's screen.</summary>
+        public (Label Line, Label Mark)? Moves { get; init; }
+    }
+
+    public static readonly Rgba MarkInk = Rgba.Hex("#FFE36B");
 
     public static GameObject Build()
     {
         // The dimmed screen takes every press, so the board and the screen below stay untouched.
         var root = Kit.Popup(LevelEndPopup.Name);
         var popup = root.AddComponent<LevelEndPopup>();
-        var screen = BuildScreen(root, Enumerable.Range(0, CelebrationArt.EmoteColours.Count));
+        var screen = BuildScreen(root, Enumerable.Range(0, CelebrationArt.EmoteColours.Count), moves: true);
         popup.background = screen.Light;
         popup.m_emoteArray.AddRange(screen.Emotes);
         popup.animator = screen.Stars;
         popup.m_nextbtn = screen.Next;
         popup.m_nextSpri = screen.NextPicture;
+        (popup.m_movesLine, popup.m_bestMark) = screen.Moves!.Value;
         // Usable only once it has faded in, the first time too.
         screen.Next.Interactable = false;
         return root;
@@ -45,7 +52,8 @@ internal static class LevelEndPopupTemplate
     /// The screen under a popup's root: one hidden emote picture for each emote given, and Next, transparent,
     /// with its caption and key label fading with its picture.
     /// </summary>
-    public static Screen BuildScreen(GameObject root, IEnumerable<int> emotes)
+    /// <param name="moves">With the line of the moves, best and par between the praise and Next (in the room Next keeps from the praise).</param>
+    public static Screen BuildScreen(GameObject root, IEnumerable<int> emotes, bool moves = false)
     {
         var column = Kit.Stack(root.Transform, spacing: 0f);
         column.Rect().AnchoredPosition = new Vector2(0f, ColumnRise);
@@ -76,10 +84,20 @@ internal static class LevelEndPopupTemplate
         column.Space(55f);
         Kit.Text(column.Transform, Praise, 96f, TextFit.Shrink, new Vector2(900f, 130f), "Praise").Color = PraiseInk;
 
-        column.Space(120f);
+        (Label, Label)? movesParts = null;
+        if (moves)
+        {
+            column.Space(6f);
+            var line = Kit.Text(column.Transform, "", 50f, TextFit.Shrink, new Vector2(900f, 62f), "MovesLine");
+            var mark = Kit.Text(column.Transform, "", 38f, TextFit.Shrink, new Vector2(900f, 48f), "BestMark");
+            mark.Color = MarkInk;
+            movesParts = (line, mark);
+            column.Space(4f);
+        }
+        else column.Space(120f);
         var next = Kit.Button(column.Transform, "NextButton", NextCaption, style: ButtonStyle.Primary, key: Key.Enter, size: NextSize);
         var picture = next.GameObject.GetComponent<Image>()!;
         PopupPanel.FadesWithPicture(picture);
-        return new Screen(light.Transform, emoteObjects, stars, next, picture);
+        return new Screen(light.Transform, emoteObjects, stars, next, picture) { Moves = movesParts };
     }
 }

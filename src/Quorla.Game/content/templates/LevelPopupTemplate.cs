@@ -19,7 +19,11 @@ internal static class LevelPopupTemplate
     const float CardWidth = 860f;
     // The card keeps clear of the banner strip below and leaves a little of the game screen above.
     const float CardTop = 90f, CardBottom = HouseBannerView.Height + 30f;
-    const float ListTop = 210f, ListBottom = 250f; // inside the card
+    const float ListTop = 330f, ListBottom = 250f; // inside the card
+    /// <summary>Today's puzzle's button, under the title and above the list.</summary>
+    const float DailyTop = 200f;
+    public static readonly Vector2 DailySize = new(560f, 110f);
+    public const string DailyCaption = "Today's puzzle";
 
     public static GameObject Build()
     {
@@ -33,6 +37,8 @@ internal static class LevelPopupTemplate
         card.AnchoredPosition = new Vector2(0f, (CardBottom - CardTop) / 2f);
         Kit.Title(card.Transform, "Levels");
         popup.m_closeButton = PopupLayout.CornerClose(card);
+        popup.m_dailyButton = Kit.Button(card.Transform, "DailyButton", DailyCaption, style: ButtonStyle.Secondary, key: Key.D, size: DailySize);
+        popup.m_dailyButton.Rect().At(new Vector2(0.5f, 1f), new Vector2(0f, -DailyTop), new Vector2(0.5f, 1f));
 
         var view = new GameObject("Levels", card.Transform);
         var viewRect = view.AddComponent<RectTransform>();
@@ -99,6 +105,10 @@ internal static class LevelPopupTemplate
         item.m_clock.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 6f);
         item.m_select = Kit.Picture(root.Transform, Art.Check, new Vector2(84f, 84f), "Select").GameObject;
         item.m_select.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(EntryWidth / 2f - 90f, 6f);
+        // A passed level's best, on the side across from its tick.
+        item.m_best = Kit.Text(root.Transform, "", 34f, TextFit.Shrink, new Vector2(140f, 56f), "Best");
+        item.m_best.Rect().AnchoredPosition = new Vector2(-(EntryWidth / 2f - 95f), 6f);
+        item.m_best.GameObject.SetActive(false);
         item.m_focus = Kit.Picture(root.Transform, PopupArt.EntryFocus, new Vector2(EntryWidth + 16f, EntryHeight + 16f), "Focus").GameObject;
         item.m_focus.SetActive(false);
         return root;

@@ -5,7 +5,7 @@ using Quorla.Game.Board;
 using Quorla.Game.Content;
 using Quorla.Game.Levels;
 
-namespace Quorla.Game.Tests.App;
+namespace Quorla.Game.Tests.Harness;
 
 /// <summary>
 /// A run started the way the desktop starts one: the first scene, the loader, then the tutorial or the game
@@ -30,7 +30,7 @@ sealed class StartHarness
         Managers.ResetAll();
         var host = new HeadlessHost(dataFolder, width, height);
         prepare?.Invoke(host.World.Prefs);
-        GameContent.Register(host.World);
+        GameScenes.Register(host.World);
         Assert.Null(GameStart.Open(host.World, level));
         var harness = new StartHarness(host);
         harness.Frames(3);

@@ -1,8 +1,9 @@
 using Quorla.Engine;
 using Quorla.Game.App;
 using Quorla.Game.Levels;
+using Quorla.Game.Tests.Harness;
 
-namespace Quorla.Game.Tests.Board;
+namespace Quorla.Game.Tests.App;
 
 public class AutoplayTests
 {

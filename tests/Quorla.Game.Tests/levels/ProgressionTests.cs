@@ -2,9 +2,10 @@ using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
-using static Quorla.Game.Tests.Board.GameSceneHarness;
+using static Quorla.Game.Tests.Harness.GameSceneHarness;
+using Quorla.Game.Tests.Harness;
 
-namespace Quorla.Game.Tests.Board;
+namespace Quorla.Game.Tests.Levels;
 
 public class ProgressionTests
 {

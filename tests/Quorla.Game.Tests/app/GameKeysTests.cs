@@ -2,8 +2,9 @@ using Quorla.Engine;
 using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
-namespace Quorla.Game.Tests.Screens;
+namespace Quorla.Game.Tests.App;
 
 /// <summary>Keys press the buttons that wear them, so each does its button's work once: one click, one event.</summary>
 public class GameKeysTests

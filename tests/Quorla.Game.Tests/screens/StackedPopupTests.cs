@@ -2,8 +2,9 @@ using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
+using Quorla.Game.Tests.Harness;
 
-namespace Quorla.Game.Tests.App;
+namespace Quorla.Game.Tests.Screens;
 
 public class StackedPopupTests
 {

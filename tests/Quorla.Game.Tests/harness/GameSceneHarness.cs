@@ -8,7 +8,7 @@ using Quorla.Game.Screens;
 using Quorla.Game.Services;
 using Quorla.Game.Tests.Services;
 
-namespace Quorla.Game.Tests.Board;
+namespace Quorla.Game.Tests.Harness;
 
 /// <summary>The real game scene, headless, with the real templates and a clock the test advances.</summary>
 sealed class GameSceneHarness
@@ -37,7 +37,7 @@ sealed class GameSceneHarness
         var analytics = new RecordingAnalytics();
         TokenLogManager.Instance.m_sink = analytics;
         EventLogManager.Instance.m_sink = analytics;
-        GameContent.Register(host.World, editor);
+        GameScenes.Register(host.World, editor);
         if (services) ScenceController.StartServices(host.World);
         LevelManager.Instance.SetNowLevel(level);
         host.World.LoadSceneNow(GameScene.Name);

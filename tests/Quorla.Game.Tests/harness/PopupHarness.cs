@@ -3,7 +3,7 @@ using Quorla.Game.Levels;
 using Quorla.Game.Screens;
 using Quorla.Game.Tests.Board;
 
-namespace Quorla.Game.Tests.Screens;
+namespace Quorla.Game.Tests.Harness;
 
 /// <summary>Opening the game's popups in the real scene and pressing their buttons the way a player does.</summary>
 static class PopupHarness
