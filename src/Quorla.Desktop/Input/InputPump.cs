@@ -35,7 +35,9 @@ public sealed class InputPump
         foreach (bool down in ButtonChanges(buttonDown, presses, downNow))
             input.Push(down ? new PointerDown(pointer) : new PointerUp(pointer));
         buttonDown = downNow;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.Push(new SecondaryDown(pointer));
+        // A right click cancels; a quick one inside a frame counts too.
+        int rights = PressCounter.Installed ? PressCounter.TakeRight() : Raylib.IsMouseButtonPressed(MouseButton.Right) ? 1 : 0;
+        if (rights > 0) input.Push(new SecondaryDown(pointer));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Push(new Wheel(pointer, wheel));
 
@@ -76,6 +78,7 @@ public sealed class InputPump
     public void Drain()
     {
         PressCounter.Take();
+        PressCounter.TakeRight();
         buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         while (Raylib.GetKeyPressed() != 0) { }
         while (Raylib.GetCharPressed() != 0) { }

@@ -14,15 +14,18 @@ namespace Quorla.Desktop;
 /// </summary>
 public static unsafe class PressCounter
 {
-    const int LeftButton = 0, Press = 1;
+    const int LeftButton = 0, RightButton = 1, Press = 1;
 
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
-    static int presses;
+    static int presses, rightPresses;
 
     public static bool Installed { get; private set; }
 
     /// <summary>The presses since the last call.</summary>
     public static int Take() => Interlocked.Exchange(ref presses, 0);
+
+    /// <summary>The presses of the right button since the last call.</summary>
+    public static int TakeRight() => Interlocked.Exchange(ref rightPresses, 0);
 
     /// <summary>Hooks the callback of the current window; call once, after the window is open.</summary>
     public static void Install()
@@ -52,6 +55,7 @@ public static unsafe class PressCounter
     static void OnMouseButton(nint window, int button, int action, int mods)
     {
         if (button == LeftButton && action == Press) Interlocked.Increment(ref presses);
+        if (button == RightButton && action == Press) Interlocked.Increment(ref rightPresses);
         if (raylibCallback != null) raylibCallback(window, button, action, mods);
     }
 

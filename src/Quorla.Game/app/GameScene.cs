@@ -14,14 +14,10 @@ namespace Quorla.Game.App;
 public static class GameScene
 {
     public const string Name = "GameScence";
-    /// <summary>Half the visible height on screens of 9:16 and wider; the board is laid out for it.</summary>
-    public const float CameraSize = 5f;
-    /// <summary>
-    /// The canvases' reference height on a landscape window: the screens are drawn a third larger against the
-    /// window's height than on a phone, so that buttons and texts read well on a wide monitor, and every popup,
-    /// 1240 units at the tallest, still fits.
-    /// </summary>
-    public const float LandscapeCanvasHeight = 1440f;
+    /// <summary>Half the visible height on screens of 9:16 and wider (the board's templates are laid out for it).</summary>
+    public const float CameraSize = BoardArea.CameraSize;
+    /// <summary>The canvases' reference height on a landscape window (see <see cref="BoardArea.LandscapeCanvasHeight"/>).</summary>
+    public const float LandscapeCanvasHeight = BoardArea.LandscapeCanvasHeight;
     public static readonly Rgba Background = Rgba.Hex("#2B2250");
 
     // Move timings: a quick lift, a smooth glide to the target's mouth and a drop that speeds up as it falls.

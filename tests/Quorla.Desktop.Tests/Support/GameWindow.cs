@@ -58,6 +58,11 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>A quick click of the right button.</summary>
+    public void RightClick(Vector2 point) =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),
+            "click", "3", "sleep", "0.05");
+
     /// <summary>Two quick clicks at one point, the given seconds apart.</summary>
     public void DoubleClick(Vector2 point, double gapSeconds) =>
         Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(),

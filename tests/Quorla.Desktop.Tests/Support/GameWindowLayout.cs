@@ -33,6 +33,12 @@ public sealed class GameWindowLayout
                 var low = bottle.Transform.TransformPoint(new Vector3(tap.Offset - tap.Size / 2f, 0f));
                 return camera.WorldToScreen(new Vector2(low.X, low.Y), width, height).Y;
             })];
+            var game = GameManager.Instance;
+            LiftSlots = [.. Enumerable.Range(0, game.m_bottleArray!.Length).Select(b =>
+            {
+                var p = game.m_cellArray![b, game.m_bottleCount]!.Transform.Position;
+                return camera.WorldToScreen(new Vector2(p.X, p.Y), width, height);
+            })];
             var ads = host.World.AllObjects().Select(o => o.GetComponent<HouseAdNetwork>()).Single(n => n != null)!;
             Banner = RectOf(host, ads.m_banner.GameObject);
             BannerTag = RectOf(host, ads.m_banner.Transform.Find("Tag")!.GameObject);
@@ -45,6 +51,8 @@ public sealed class GameWindowLayout
 
     /// <summary>The middle of each bottle's tap area, in bottle order.</summary>
     public IReadOnlyList<Vector2> Bottles { get; }
+    /// <summary>Where a lifted piece stands above each bottle.</summary>
+    public IReadOnlyList<Vector2> LiftSlots { get; }
     /// <summary>The lowest pixel row of each bottle's tap area.</summary>
     public IReadOnlyList<float> BottleBottoms { get; }
     public RectF Banner { get; }

@@ -12,6 +12,15 @@ namespace Quorla.Game.Content;
 /// </summary>
 internal readonly record struct BoardArea(float Width, float Bottom, float Top, float MaxScale)
 {
+    /// <summary>Half the visible height on screens of 9:16 and wider; the board is laid out for it.</summary>
+    public const float CameraSize = 5f;
+    /// <summary>
+    /// The canvases' reference height on a landscape window: the screens are drawn a third larger against the
+    /// window's height than on a phone, so that buttons and texts read well on a wide monitor, and every popup,
+    /// 1240 units at the tallest, still fits.
+    /// </summary>
+    public const float LandscapeCanvasHeight = 1440f;
+
     /// <summary>The phone's area (the game camera shows ±5 vertically on a 9:16 screen); small boards stop at full size.</summary>
     public static readonly BoardArea Phone = new(5.2f, -3.9f, 3.5f, 1.0f);
 
@@ -30,14 +39,14 @@ internal readonly record struct BoardArea(float Width, float Bottom, float Top, 
     public static BoardArea For(IScreen screen) => WindowShape.IsLandscape(screen) ? Landscape(WindowShape.Aspect(screen)) : Phone;
 
     /// <summary>
-    /// On a landscape window the camera shows ±<see cref="App.GameScene.CameraSize"/> vertically and the canvas
-    /// is <see cref="App.GameScene.LandscapeCanvasHeight"/> units tall, so a canvas unit is the same length in
+    /// On a landscape window the camera shows ±<see cref="CameraSize"/> vertically and the canvas
+    /// is <see cref="LandscapeCanvasHeight"/> units tall, so a canvas unit is the same length in
     /// the world at every landscape shape.
     /// </summary>
     public static BoardArea Landscape(float aspect)
     {
-        float half = App.GameScene.CameraSize;
-        float unit = 2f * half / App.GameScene.LandscapeCanvasHeight;
+        float half = CameraSize;
+        float unit = 2f * half / LandscapeCanvasHeight;
         float top = half - TopClearance * unit;
         float bottom = -half + BottomClearance * unit;
         return new BoardArea(2f * half * aspect - 2f * SideGap, bottom, top, LandscapeMaxScale);
