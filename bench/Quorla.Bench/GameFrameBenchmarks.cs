@@ -29,7 +29,23 @@ public class GameFrameBenchmarks
     }
 
     [Benchmark(Description = "game frame: level 101 autoplay, step + world and UI draw lists")]
-    public int Frame()
+    public int Frame() => Step();
+
+    /// <summary>The same with the mouse resting over the board, where the bottle under it is looked up each frame.</summary>
+    [Benchmark(Description = "game frame: as above, the mouse over a bottle")]
+    public int FrameWithMouseOverBoard()
+    {
+        if (!mouseIn)
+        {
+            host.World.Input.Push(new PointerMove(new System.Numerics.Vector2(200f, 560f)));
+            mouseIn = true;
+        }
+        return Step();
+    }
+
+    bool mouseIn;
+
+    int Step()
     {
         host.Frame();
         worldList.Collect(host.World);
