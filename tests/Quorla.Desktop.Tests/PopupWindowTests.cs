@@ -71,13 +71,16 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         game.ClickAll(presses);
         Thread.Sleep(3500); // the last piece lands, the popup opens 1.2 s after the win and its Next fades in over a second
         var won = game.Shot();
+        int holds = Holds();
         game.Click(next);
         var offer = game.WaitForPicture(p => p.PixelsDifferentFrom(won, 0, 0, width, height) > width * height / 10, "the special-level offer");
         Keep(offer, "special-offer.png");
+        // A key in the moment after a close is dropped, as a second click is: the next one waits for the game to say.
+        holds = WaitForPressesAgain(game, holds, "after Next");
 
         game.Key("Return"); // Play
         game.WaitFor(() => Level() == 10005, "the special level");
-        Thread.Sleep(400);
+        holds = WaitForPressesAgain(game, holds, "after Play");
         var special = game.Shot();
         game.Key("Escape"); // back: the leave confirmation
         var sure = game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) > width * height / 4, "the leave confirmation");
@@ -86,6 +89,7 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         // The open confirmation dims the whole window; without it only the twinkles and the banner's tips move.
         game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) < width * height / 10, "the special level again");
         Assert.Equal(10005, Level());
+        WaitForPressesAgain(game, holds, "after Keep playing");
 
         game.Key("Escape");
         game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) > width * height / 4, "the leave confirmation again");
@@ -98,6 +102,16 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
             Assert.Equal(1, events.Count(x => x == e));
         Assert.DoesNotContain("special_skip", events);
         game.Close();
+    }
+
+    /// <summary>How many times the game has said that presses count again after a close.</summary>
+    int Holds() => File.ReadAllText(Path.Combine(data, "quorla.log")).Split(World.PressesCountAgain).Length - 1;
+
+    /// <summary>Waits for the game to say once more that presses count again; returns the new count.</summary>
+    int WaitForPressesAgain(GameWindow game, int before, string when)
+    {
+        game.WaitFor(() => Holds() > before, $"presses to count again {when}");
+        return Holds();
     }
 
     /// <summary>Stores the current and the highest level reached, as a player who got that far leaves them.</summary>
