@@ -16,7 +16,7 @@ public sealed class DesktopHost
     const double AutomatedFrame = 1.0 / 60.0;
     /// <summary>The log says once how many of the first frames stepped were drawn: ten seconds' worth at 60 fps.</summary>
     public const int TellDrawnAfter = 600;
-    const double StoreArtAfter = 3.0;
+    const double FirstScreenSettles = 3.0;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -138,6 +138,7 @@ public sealed class DesktopHost
         };
         world = new World(platform);
         var renderer = new RaylibRenderer(log, font);
+        renderer.SwitchesSmoothing = false;
         platform.TextMetrics = renderer.TextMetrics;
         bool upkeepOn = PlatformTweaks.StartMemoryUpkeep();
         PlatformTweaks.Log(log);
@@ -158,7 +159,6 @@ public sealed class DesktopHost
             long frame = 0, tick = 0;
             double firstFrameAt = 0;
             double? lastTick = null;
-            bool firstScreenShown = false;
             var windowed = size;
             var frameTimes = FrameTimeLog.FromEnvironment();
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
@@ -187,12 +187,10 @@ public sealed class DesktopHost
 
                 // A still frame can give its drawing time to the memory upkeep: it would show nothing new. Runs of
                 // a fixed number of frames draw every frame and run the upkeep after one.
-                // New pictures are stored once the first screen stands still, or has moved for a few seconds.
-                if (!firstScreenShown && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > StoreArtAfter))
-                {
-                    firstScreenShown = true;
-                    Quorla.Game.Content.Art.FirstScreenShown();
-                }
+                // Once the first screen stands still (or has moved for a few seconds), the edge smoothing starts
+                // being switched, which costs the GL driver its first shaders for that.
+                if (!renderer.SwitchesSmoothing && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > FirstScreenSettles))
+                    renderer.SwitchesSmoothing = true;
                 bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
                 bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
                 if (drawn)
@@ -204,6 +202,8 @@ public sealed class DesktopHost
                     {
                         firstFrameAt = Raylib.GetTime();
                         log.Info("first frame drawn");
+                        // The pictures made for it may now be stored, off this thread.
+                        Quorla.Game.Content.Art.FirstScreenShown();
                     }
                     bool last = frame == options.FrameLimit;
                     if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;

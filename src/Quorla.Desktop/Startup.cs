@@ -20,8 +20,8 @@ public static class Startup
     /// </summary>
     public static Task PreparePictures()
     {
-        // Storing a new picture waits for the first screen to stand still (see DesktopHost), so that packing
-        // the pictures takes no time from the start.
+        // Storing a new picture waits for the first frame (see DesktopHost), so that packing the pictures takes
+        // nothing from the window's opening.
         Art.UseCache(holdWrites: true);
         return Task.Run(Art.Prepare);
     }

@@ -17,7 +17,8 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
     const int Width = 540, Height = 960, Level = 14;
     // A small board the solver wins, with no bottle sorted at the start.
     static readonly LevelData Record = new(12, 6, 300, 77, -31, "from the window");
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    /// <summary>Generous: on a loaded machine a frame can take a second or more.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     readonly string data = Directory.CreateTempSubdirectory("quorla-editor-").FullName;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
+using Quorla.Game.Screens;
 
 namespace Quorla.Desktop.Tests;
 
@@ -30,40 +31,35 @@ public sealed class PlayThroughWindowTests(VirtualDisplay display) : IDisposable
         int Level() => game.Stored(LevelManager.LevelKey);
         int Wins() => game.Tokens().Count(t => t == "game_start") - 1; // the first one came with the first run
 
-        game.ClickAll(win4);
-        game.WaitFor(() => Wins() == 1, "level 4 won");
-        Thread.Sleep(2400); // the popup opens 1.2 s after the win and its Next fades in over a second
-        game.Click(next);
-        game.WaitFor(() => Level() == 5, "level 5");
-        Thread.Sleep(600);
+        // The popup opens 1.2 s after the win and its Next fades in over a second.
+        game.Step(() => game.ClickAll(win4), "level-end popup: Next takes presses");
+        Assert.Equal(1, Wins());
+        game.Step(() => game.Click(next), GameWindow.LaidOut(5), World.PressesCountAgain);
+        Assert.Equal(5, Level());
 
-        game.ClickAll(win5);
-        game.WaitFor(() => Wins() == 2, "level 5 won");
-        Thread.Sleep(2400);
+        game.Step(() => game.ClickAll(win5), "level-end popup: Next takes presses");
+        Assert.Equal(2, Wins());
         var won = game.Shot();
-        game.Key("Return"); // Enter presses Next
+        game.Step(() => game.Key("Return"), GameWindow.Ready(SpecialPopup.Name), World.PressesCountAgain); // Enter presses Next
         game.WaitForPicture(p => p.PixelsDifferentFrom(won, 0, 0, Width, Height) > Width * Height / 10, "the special-level offer");
         Assert.Equal(5, Level());
 
-        game.Click(layout.Play);
-        game.WaitFor(() => Level() == 10005, "the special level");
-        Thread.Sleep(400);
+        game.Step(() => game.Click(layout.Play), GameWindow.LaidOut(10005), World.PressesCountAgain);
         var special = game.Shot();
-        game.Click(layout.Back);
+        game.Step(() => game.Click(layout.Back), GameWindow.Ready(SurePopup.Name));
         game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, Width, Height) > Width * Height / 4, "the leave confirmation");
-        game.Click(layout.Quit);
-        game.WaitFor(() => Level() == 6, "level 6 after leaving");
-        Thread.Sleep(400);
+        game.Step(() => game.Click(layout.Quit), GameWindow.LaidOut(6), World.PressesCountAgain);
+        Assert.Equal(6, Level());
 
         var board = game.Shot();
-        game.Key("Escape"); // Esc opens the settings
+        game.Step(() => game.Key("Escape"), GameWindow.Ready(SettingPopup.Name)); // Esc opens the settings
         var settings = game.WaitForPicture(p => p.PixelsDifferentFrom(board, 0, 0, Width, Height) > Width * Height / 4, "the settings popup");
         game.Click(layout.Sound);
         game.WaitFor(() => game.Stored("Glimbo_Audio") == 0, "sound switched off");
         game.Click(layout.Sound);
         game.WaitFor(() => game.Stored("Glimbo_Audio") == 1, "sound switched on");
 
-        game.Click(layout.Levels);
+        game.Step(() => game.Click(layout.Levels), GameWindow.Ready(LevelPopup.Name), World.PressesCountAgain);
         game.WaitForPicture(p => p.PixelsDifferentFrom(settings, 0, 0, Width, Height) > Width * Height / 10, "the level list");
         game.PointAt(new Vector2(layout.FirstEntry.Center.X, layout.FirstEntry.Y + 2 * layout.EntryPitch));
         var top = game.Shot();
@@ -71,9 +67,8 @@ public sealed class PlayThroughWindowTests(VirtualDisplay display) : IDisposable
         game.WaitForPicture(p => ListDiffers(p, top, layout) > 2000, "the list scrolled down by the wheel");
         game.Wheel(12, down: false);
         game.WaitForPicture(p => ListDiffers(p, top, layout) < 50, "the list back at its top");
-        game.Click(layout.Entry(3));
-        game.WaitFor(() => Level() == 3, "level 3 chosen");
-        Thread.Sleep(600);
+        game.Step(() => game.Click(layout.Entry(3)), GameWindow.LaidOut(3), World.PressesCountAgain);
+        Assert.Equal(3, Level());
 
         // Level 3 is laid out as it always deals: the presses that win it from its start win it here.
         game.ClickAll(win3);

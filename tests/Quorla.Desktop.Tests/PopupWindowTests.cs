@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Levels;
+using Quorla.Game.Screens;
 
 namespace Quorla.Desktop.Tests;
 
@@ -28,7 +29,7 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         using var game = GameWindow.Open(display, data, width, height);
         var board = game.Shot();
 
-        game.Click(layout.Menu);
+        game.Step(() => game.Click(layout.Menu), GameWindow.Ready(SettingPopup.Name));
         var settings = game.WaitForPicture(p => p.PixelsDifferentFrom(board, 0, 0, width, height) > width * height / 4, "the settings popup");
         game.Click(layout.Sound);
         game.WaitFor(() => game.Stored("Glimbo_Audio") == 0, "sound switched off");
@@ -38,7 +39,7 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         game.Click(layout.Sound);
         game.WaitFor(() => game.Stored("Glimbo_Audio") == 1, "sound switched on");
 
-        game.Click(layout.Levels);
+        game.Step(() => game.Click(layout.Levels), GameWindow.Ready(LevelPopup.Name), World.PressesCountAgain);
         game.WaitForPicture(p => p.PixelsDifferentFrom(settings, 0, 0, width, height) > width * height / 10, "the level list");
         // The pointer rests over the list from here on, so every picture below shows it the same way.
         game.PointAt(new Vector2(layout.FirstEntry.Center.X, layout.FirstEntry.Y + 2 * layout.EntryPitch));
@@ -68,30 +69,25 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
         using var game = GameWindow.Open(display, data, width, height);
         int Level() => game.Stored(LevelManager.LevelKey);
 
-        game.ClickAll(presses);
-        Thread.Sleep(3500); // the last piece lands, the popup opens 1.2 s after the win and its Next fades in over a second
+        // The last piece lands, the popup opens 1.2 s after the win and its Next fades in over a second.
+        game.Step(() => game.ClickAll(presses), "level-end popup: Next takes presses");
         var won = game.Shot();
-        int holds = Holds();
-        game.Click(next);
+        game.Step(() => game.Click(next), GameWindow.Ready(SpecialPopup.Name), World.PressesCountAgain);
         var offer = game.WaitForPicture(p => p.PixelsDifferentFrom(won, 0, 0, width, height) > width * height / 10, "the special-level offer");
         Keep(offer, "special-offer.png");
-        // A key in the moment after a close is dropped, as a second click is: the next one waits for the game to say.
-        holds = WaitForPressesAgain(game, holds, "after Next");
 
-        game.Key("Return"); // Play
-        game.WaitFor(() => Level() == 10005, "the special level");
-        holds = WaitForPressesAgain(game, holds, "after Play");
+        game.Step(() => game.Key("Return"), GameWindow.LaidOut(10005), World.PressesCountAgain); // Play
+        Assert.Equal(10005, Level());
         var special = game.Shot();
-        game.Key("Escape"); // back: the leave confirmation
+        game.Step(() => game.Key("Escape"), GameWindow.Ready(SurePopup.Name)); // back: the leave confirmation
         var sure = game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) > width * height / 4, "the leave confirmation");
         Keep(sure, "leave-confirmation.png");
-        game.Key("Escape"); // keep playing
+        game.Step(() => game.Key("Escape"), World.PressesCountAgain); // keep playing
         // The open confirmation dims the whole window; without it only the twinkles and the banner's tips move.
         game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) < width * height / 10, "the special level again");
         Assert.Equal(10005, Level());
-        WaitForPressesAgain(game, holds, "after Keep playing");
 
-        game.Key("Escape");
+        game.Step(() => game.Key("Escape"), GameWindow.Ready(SurePopup.Name));
         game.WaitForPicture(p => p.PixelsDifferentFrom(special, 0, 0, width, height) > width * height / 4, "the leave confirmation again");
         game.Key("Return"); // quit
         game.WaitFor(() => Level() == 6, "level 6 after quitting");
@@ -102,16 +98,6 @@ public sealed class PopupWindowTests(VirtualDisplay display) : IDisposable
             Assert.Equal(1, events.Count(x => x == e));
         Assert.DoesNotContain("special_skip", events);
         game.Close();
-    }
-
-    /// <summary>How many times the game has said that presses count again after a close.</summary>
-    int Holds() => File.ReadAllText(Path.Combine(data, "quorla.log")).Split(World.PressesCountAgain).Length - 1;
-
-    /// <summary>Waits for the game to say once more that presses count again; returns the new count.</summary>
-    int WaitForPressesAgain(GameWindow game, int before, string when)
-    {
-        game.WaitFor(() => Holds() > before, $"presses to count again {when}");
-        return Holds();
     }
 
     /// <summary>Stores the current and the highest level reached, as a player who got that far leaves them.</summary>

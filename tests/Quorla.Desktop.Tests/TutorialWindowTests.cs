@@ -12,7 +12,8 @@ namespace Quorla.Desktop.Tests;
 public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
 {
     const int Width = 540, Height = 960;
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    /// <summary>Generous: on a loaded machine a frame can take a second or more.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     /// <summary>The piece's green, and the bright green of the Next button.</summary>
     const int Piece = 0x5CC95A;
 

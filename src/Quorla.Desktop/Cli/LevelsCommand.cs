@@ -51,7 +51,7 @@ public static class LevelsCommand
     static Command Show()
     {
         var number = new Argument<int>("N") { Description = "A level number: 2 to 300, or a special level such as 10005." };
-        var command = new Command("show", "Print a level's record, bottle height and starting colours as one line of JSON.");
+        var command = new Command("show", "Print a level's record, bottle height, par (and whether it is proved) and starting colours as one line of JSON.");
         command.Arguments.Add(number);
         command.SetAction(parse =>
         {

@@ -195,7 +195,7 @@ internal static class LevelsMerge
     }
 
     /// <summary>Why a text did not read: our own reasons as they are, the parser's as a place in the text.</summary>
-    static string JsonWhy(JsonException e) => e.LineNumber is { } line
+    internal static string JsonWhy(JsonException e) => e.LineNumber is { } line
         ? $"it is not JSON of the expected form (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})"
         : e.Message;
 }

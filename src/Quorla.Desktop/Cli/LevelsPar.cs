@@ -24,7 +24,7 @@ internal static class LevelsPar
             try { AtomicFile.WriteAllText(file.FullName, text); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return LevelsCommand.Fail(parse, $"could not write {file.FullName}: {e.Message}");
+                return LevelsCommand.Fail(parse, $"could not write {file.FullName}: {IoReason.Of(e, file.FullName)}");
             }
             parse.InvocationConfiguration.Output.WriteLine($"wrote the par table to {file.FullName}");
             return 0;

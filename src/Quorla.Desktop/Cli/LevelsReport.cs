@@ -36,7 +36,7 @@ internal static class LevelsReport
                 try { DifficultyPlot.Save(rows, file.FullName); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    return LevelsCommand.Fail(parse, $"could not write {file.FullName}: {e.Message}");
+                    return LevelsCommand.Fail(parse, $"could not write {file.FullName}: {Quorla.Engine.IoReason.Of(e, file.FullName)}");
                 }
                 output.WriteLine($"drew the difficulty curve to {file.FullName}");
             }

@@ -39,7 +39,13 @@ internal static class StatsCommand
                 }
                 catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
                 {
-                    return Fail(parse, $"the progress file {file} could not be read ({e.Message})", 1);
+                    string why = e switch
+                    {
+                        JsonException json => LevelsMerge.JsonWhy(json),
+                        InvalidOperationException => "a stored value is not of the expected kind",
+                        _ => IoReason.Of(e, file),
+                    };
+                    return Fail(parse, $"the progress file {file} could not be read ({why})", 1);
                 }
             }
 

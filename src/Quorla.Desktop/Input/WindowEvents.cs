@@ -23,7 +23,8 @@ public static unsafe class WindowEvents
     /// <summary>Finds the calls for the current window; call once, after the window is open.</summary>
     public static void Install()
     {
-        if (Installed || !OperatingSystem.IsLinux()) return;
+        // With the platform tweaks switched off, an idle frame is a plain sleep.
+        if (Installed || !OperatingSystem.IsLinux() || PlatformTweaks.Off) return;
         try
         {
             string? library = PressCounter.LoadedLibrary("libraylib.so");

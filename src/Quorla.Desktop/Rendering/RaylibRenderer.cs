@@ -224,8 +224,17 @@ public sealed class RaylibRenderer : IDisposable
             && MathF.Abs(topLeft.X - MathF.Round(topLeft.X)) < Slack && MathF.Abs(topLeft.Y - MathF.Round(topLeft.Y)) < Slack;
     }
 
-    void Smoothing(bool clearRim, float rotationDegrees, Vector2 topLeft, float width, float height) =>
-        multisampling?.Set(Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height));
+    void Smoothing(bool clearRim, float rotationDegrees, Vector2 topLeft, float width, float height)
+    {
+        if (SwitchesSmoothing) multisampling?.Set(Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height));
+    }
+
+    /// <summary>
+    /// Whether edge smoothing is switched off where it cannot show. Each setting costs a software GL driver its
+    /// own compiled shaders on a machine's first start, so a host leaves it off until the first screen is up
+    /// and switches it on at a quiet moment; the picture is the same either way.
+    /// </summary>
+    public bool SwitchesSmoothing { get; set; } = true;
 
     /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
     static void Blending(bool on)

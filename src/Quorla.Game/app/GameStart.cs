@@ -50,7 +50,8 @@ public static class GameStart
             requestedLevel = null;
             repaired = levels.RepairNowLevel();
         }
-        setAsideUntold = world.Prefs.SetAsideOnLoad || UserData.Instance.SetAsideAtStart || repaired;
+        setAsideUntold = world.Prefs.SetAsideOnLoad || UserData.Instance.SetAsideAtStart || repaired
+                         || BestMoves.Instance.SetAsideAtStart || DailyRecord.Instance.SetAsideAtStart;
         return levels.GetNowLevel();
     }
 

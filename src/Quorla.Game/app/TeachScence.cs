@@ -35,6 +35,7 @@ public sealed class TeachScence : Component
     ShapeWatch shape;
 
     static TeachScence? instance;
+    bool tapsCount;
 
     /// <summary>The running tutorial, or none outside it (a tutorial of a world left behind by a test or a tool does not count).</summary>
     public static TeachScence? Instance => instance is { } t && t.World == World.Current ? t : null;
@@ -54,6 +55,11 @@ public sealed class TeachScence : Component
 
     protected override void Update()
     {
+        if (!tapsCount && level_1_bottle_1.posArray.Count > 0 && level_2_bottle_2.posArray.Count > 0)
+        {
+            tapsCount = true;
+            World.Log.Info("tutorial: taps count");
+        }
         if (levelendUi.ActiveSelf && shape.Changed(World.Platform.Screen)) FitToWindow();
         if (HouseAdNetwork.CoversGame(World)) return;
         var input = World.Input;
@@ -89,6 +95,7 @@ public sealed class TeachScence : Component
                 handPos.SetActive(true);
             });
             monster.state = Teach_Monster.State.UP;
+            World.Log.Info("tutorial: the piece is lifted");
             level_1_bottle_1.TapArea.Enabled = true;
             level_2_bottle_2.TapArea.Enabled = false;
         }

@@ -253,5 +253,7 @@ public sealed partial class GameManager : Component
             grid[b, row] = item;
             a = row + 1;
         }
+        // A line for the log a player sends us (and for the window tests, which wait for the board with it).
+        World.Log.Info($"level {levels.GetNowLevel()} laid out: {m_bottleArray.Length} bottles of {m_bottleCount}");
     }
 }

@@ -17,6 +17,9 @@ public sealed class BestMoves : BaseManager<BestMoves>
 
     readonly SortedDictionary<int, int> best = [];
 
+    /// <summary>The stored text could not be read when the run began, and was set aside.</summary>
+    public bool SetAsideAtStart { get; }
+
     public BestMoves()
     {
         var world = World.Current ?? throw new InvalidOperationException("the best moves need a running world");
@@ -26,6 +29,7 @@ public sealed class BestMoves : BaseManager<BestMoves>
         best.Clear();
         // An unreadable record should not stop the game: keep the text for a look later and start afresh.
         world.Prefs.SetString(BadKey, text);
+        SetAsideAtStart = true;
         world.Log.Warn($"the stored best moves could not be read ({problem}); kept under {BadKey}, starting afresh");
     }
 

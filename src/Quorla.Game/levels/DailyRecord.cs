@@ -16,6 +16,9 @@ public sealed class DailyRecord : BaseManager<DailyRecord>
 
     int lastWon, best, streak;
 
+    /// <summary>The stored text could not be read when the run began, and was set aside.</summary>
+    public bool SetAsideAtStart { get; }
+
     public DailyRecord()
     {
         var world = World.Current ?? throw new InvalidOperationException("the daily record needs a running world");
@@ -24,6 +27,7 @@ public sealed class DailyRecord : BaseManager<DailyRecord>
         if (TryRead(text, out lastWon, out best, out streak, out string? problem)) return;
         lastWon = best = streak = 0;
         world.Prefs.SetString(BadKey, text);
+        SetAsideAtStart = true;
         world.Log.Warn($"the stored daily record could not be read ({problem}); kept under {BadKey}, starting afresh");
     }
 

@@ -37,9 +37,12 @@ public sealed partial class GameManager
     /// <summary>The par of the generator's fields as they stand, from the shipped table or today's puzzle.</summary>
     void FindPar()
     {
-        if (m_daily != null)
+        if (m_daily is { Record: var r } daily)
         {
-            Par = m_daily.Par;
+            // The editor may have changed the board since it was laid out.
+            bool asMade = m_bottleArrayLength == r.bottleCount && m_bottleCount == daily.Height && m_randomIndex == r.randomCount
+                          && randomStart == r.randomStart && m_randomInIndex == r.randomEnd;
+            Par = asMade ? daily.Par : null;
             return;
         }
         Par = ParTable.Find(BoardLevel, m_bottleArrayLength, m_bottleCount, m_randomIndex, randomStart, m_randomInIndex);

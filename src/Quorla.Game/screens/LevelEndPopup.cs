@@ -51,7 +51,11 @@ public sealed class LevelEndPopup : PopupPanel
         m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
         SetPictureAlpha(m_nextSpri, 0f);
-        FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() => m_nextbtn.Interactable = true);
+        FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() =>
+        {
+            m_nextbtn.Interactable = true;
+            World.Log.Info("level-end popup: Next takes presses");
+        });
         m_nextbtn.OnClick.RemoveAllListeners();
         m_nextbtn.OnClick.AddListener(OnNextButtonClicked);
     }

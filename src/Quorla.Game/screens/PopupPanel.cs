@@ -23,7 +23,11 @@ public abstract class PopupPanel : Panel
         var group = fade = GameObject.GetOrAddComponent<GroupFade>();
         group.Alpha = 0f;
         group.Interactable = false;
-        group.TweenFade(1f, FadeInSeconds).OnComplete(() => group.Interactable = true);
+        group.TweenFade(1f, FadeInSeconds).OnComplete(() =>
+        {
+            group.Interactable = true;
+            World.Log.Info($"popup {GameObject.Name} takes presses");
+        });
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Quorla.Desktop.Tests;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    /// <summary>Generous: on a loaded machine a frame can take a second or more.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     readonly VirtualDisplay display;
     readonly string data;
     readonly string window;
@@ -25,7 +26,7 @@ public sealed class GameWindow : IDisposable
 
     public QuorlaProcess Process { get; }
 
-    /// <summary>Starts the game on that data folder and waits until its window has drawn and has the focus.</summary>
+    /// <summary>Starts the game on that data folder and waits until its board is laid out and its window has the focus.</summary>
     public static GameWindow Open(VirtualDisplay display, string data, int width, int height, params string[] more) =>
         Open(display, data, width, height, null, more);
 
@@ -37,9 +38,34 @@ public sealed class GameWindow : IDisposable
         process.WaitForLog(data, "first frame drawn");
         string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
-        Thread.Sleep(500);
+        // The first scenes hand over to the game scene, which lays its board out in its first frame.
+        process.WaitForLog(data, " laid out: ");
         return new GameWindow(display, data, process, window);
     }
+
+    /// <summary>Where the game's log ends now: <see cref="WaitForLog"/> from here waits for what a step makes it say.</summary>
+    public long LogMark() => QuorlaProcess.LogLength(data);
+
+    /// <summary>Waits until the game's log says the text after <paramref name="from"/> (a <see cref="LogMark"/>).</summary>
+    public void WaitForLog(string text, long from) => Process.WaitForLog(data, text, Patience.TotalSeconds, from);
+
+    /// <summary>
+    /// Does a step of the test and waits until the game's log has said each of the lines since: that the board
+    /// is laid out, that a popup takes presses (<see cref="Ready"/>), that presses count again after a close
+    /// (<see cref="World.PressesCountAgain"/>). A press made before then would be dropped or land early.
+    /// </summary>
+    public void Step(Action step, params string[] lines)
+    {
+        long mark = LogMark();
+        step();
+        foreach (string line in lines) WaitForLog(line, mark);
+    }
+
+    /// <summary>What the log says once the popup of that name has faded in and takes presses.</summary>
+    public static string Ready(string popup) => $"popup {popup} takes presses";
+
+    /// <summary>What the log says once the board of that level is laid out.</summary>
+    public static string LaidOut(int level) => $"level {level} laid out";
 
     public void Dispose() => Process.Dispose();
 

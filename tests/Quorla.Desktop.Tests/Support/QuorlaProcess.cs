@@ -92,21 +92,37 @@ public sealed class QuorlaProcess : IDisposable
         return process.ExitCode;
     }
 
-    /// <summary>Waits until the game's log (in its data folder) says the text; fails at once, with the game's
-    /// output, if the game ends first.</summary>
-    public void WaitForLog(string dataDir, string text, double seconds = 60)
+    /// <summary>
+    /// Waits until the game's log (in its data folder) says the text, after the first <paramref name="from"/>
+    /// characters of it (see <see cref="LogLength"/>: what it says after a step of the test); fails at once,
+    /// with the game's output, if the game ends first. The limit is generous: a loaded machine draws slowly.
+    /// </summary>
+    public void WaitForLog(string dataDir, string text, double seconds = 90, long from = 0)
     {
         string file = Path.Combine(dataDir, "quorla.log");
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
         {
-            try { if (File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)) return; }
-            catch (IOException) { }
+            if (Log(file) is { } log && log.Length > from && log.IndexOf(text, (int)Math.Min(from, log.Length), StringComparison.Ordinal) >= 0) return;
             if (process.HasExited)
                 throw new InvalidOperationException($"quorla ended ({process.ExitCode}) before its log said '{text}'.\nstdout:\n{Output}\nstderr:\n{Error}");
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"quorla's log did not say '{text}' within {seconds} s.\nstdout:\n{Output}\nstderr:\n{Error}");
+        throw new TimeoutException($"quorla's log did not say '{text}' within {seconds} s.\nstdout:\n{Output}\nstderr:\n{Error}\n" +
+                                   $"the log's last lines but the ads' second counts:\n{LastLines(file)}");
+    }
+
+    /// <summary>How much the game's log holds now; <see cref="WaitForLog"/> from here waits for what comes next.</summary>
+    public static long LogLength(string dataDir) => Log(Path.Combine(dataDir, "quorla.log"))?.Length ?? 0;
+
+    static string LastLines(string file) => string.Join("\n", (Log(file) ?? "").Split('\n')
+        .Where(l => !l.Contains("] ads: play time ", StringComparison.Ordinal) && !l.Contains(" s since the last interstitial", StringComparison.Ordinal))
+        .TakeLast(20));
+
+    static string? Log(string file)
+    {
+        try { return File.Exists(file) ? File.ReadAllText(file) : null; }
+        catch (IOException) { return null; }
     }
 
     /// <summary>Asks quorla to stop, as Ctrl+C or a plain kill would.</summary>

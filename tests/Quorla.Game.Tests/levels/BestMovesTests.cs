@@ -136,4 +136,20 @@ public class BestMovesTests
         Assert.True(BestMoves.Instance.Record(3, 9));
         Assert.Equal("{\"3\":9}", host.World.Prefs.GetString(BestMoves.Key));
     }
+
+    [Theory]
+    [InlineData(BestMoves.Key)]
+    [InlineData(DailyRecord.Key)]
+    public void A_record_that_cannot_be_read_at_the_start_is_told_to_the_player(string key)
+    {
+        string folder = Fresh.NewFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"),
+            "{\"ints\":{\"Glimbo_LevelData\":7},\"strings\":{\"Quorla_UserData\":\"{\\\"m_level\\\":7,\\\"m_propCount\\\":0}\",\"" + key + "\":\"[1,2]\"}}");
+        var run = Quorla.Game.Tests.Harness.StartHarness.Start(dataFolder: folder, width: 540, height: 960);
+
+        Assert.Contains(run.Host.World.AllObjects(), o => o.ActiveInHierarchy && o.GetComponent<Label>()?.Text == Quorla.Game.App.GameStart.SetAsideText);
+        Assert.Equal("[1,2]", run.Host.World.Prefs.GetString(key + ".bad"));
+        Assert.Equal(7, LevelManager.Instance.GetNowLevel());
+    }
 }

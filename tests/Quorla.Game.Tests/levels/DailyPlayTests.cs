@@ -87,6 +87,17 @@ public class DailyPlayTests
     }
 
     [Fact]
+    public void A_board_changed_from_the_one_made_for_the_day_has_no_par()
+    {
+        var game = Opened(7);
+        Assert.NotNull(game.Game.Par);
+
+        game.Game.SetRandomStart(game.Game.Daily!.Record.randomStart + 1);
+
+        Assert.Null(game.Game.Par);
+    }
+
+    [Fact]
     public void Choosing_a_level_from_the_list_while_on_todays_puzzle_leaves_it()
     {
         var game = Opened(7);

@@ -11,7 +11,8 @@ public class PopupLayoutTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (string popup in new[] { SettingPopup.Name, LevelPopup.Name, SpecialPopup.Name, SurePopup.Name })
-            foreach (var (w, h) in new[] { (540, 960), (443, 960), (720, 960) }) // 9:16, a narrow 9:19.5 and a wide 3:4
+            // 9:16, a narrow 9:19.5 and a wide 3:4; landscape windows, whose canvas is shorter and drawn larger
+            foreach (var (w, h) in new[] { (540, 960), (443, 960), (720, 960), (1280, 720), (1024, 768), (1000, 960) })
                 data.Add(popup, w, h);
         return data;
     }

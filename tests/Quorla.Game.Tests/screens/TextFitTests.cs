@@ -12,7 +12,7 @@ namespace Quorla.Game.Tests.Screens;
 public sealed class TextFitTests
 {
     /// <summary>9:16 small and large, a narrow 9:19.5 phone shape and a wide 3:4 one.</summary>
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 }, { 360, 780 }, { 768, 1024 } };
+    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 }, { 360, 780 }, { 768, 1024 }, { 1280, 720 }, { 1000, 960 } };
 
     [Theory]
     [MemberData(nameof(Windows))]

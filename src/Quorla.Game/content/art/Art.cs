@@ -39,7 +39,7 @@ public static class Art
     public static void UseCache(string? root = null, bool holdWrites = false) =>
         disk = new ArtCache(root ?? ArtCache.DefaultRoot(), holdWrites);
 
-    /// <summary>The first screen is up and still: pictures made so far may now be stored, off the render thread.</summary>
+    /// <summary>The first frame is drawn: pictures made so far may now be stored, off the render thread.</summary>
     public static void FirstScreenShown() => disk?.ReleaseWrites();
 
     /// <summary>

@@ -121,18 +121,16 @@ internal sealed class ArtCache
     }
 
     /// <summary>
-    /// Lets the entries held back so far be written, one after another on one thread, and the later ones as
-    /// they come. A game holds them back until its first screen is up, so that packing them takes nothing
-    /// from the start.
+    /// Lets the entries held back so far be written, and the later ones as they come. A game holds them back
+    /// until its first frame is drawn, so that packing them takes nothing from the window's opening.
     /// </summary>
     public void ReleaseWrites()
     {
         lock (writes)
         {
             if (held == null) return;
-            var batch = held;
+            foreach (var write in held) writes.Add(Task.Run(write));
             held = null;
-            writes.Add(Task.Run(() => batch.ForEach(write => write())));
         }
     }
 
@@ -296,7 +294,14 @@ internal sealed class ArtCache
     /// </summary>
     public void MarkUsed()
     {
-        try { if (Directory.Exists(folder)) Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow); }
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow);
+            // A run that ended while writing leaves its half-written entry beside the others.
+            foreach (string temp in Directory.EnumerateFiles(folder, "*.tmp"))
+                if (File.GetLastWriteTimeUtc(temp) < DateTime.UtcNow.AddMinutes(-1)) File.Delete(temp);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
