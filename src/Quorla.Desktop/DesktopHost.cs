@@ -217,7 +217,12 @@ public sealed class DesktopHost
                 if (!drawn) IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
                 if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");
 
-                if (IsPlainWindow()) windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (IsPlainWindow())
+                {
+                    var plain = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    if (plain != windowed) log.Info($"window resized to {plain}");
+                    windowed = plain;
+                }
             }
             if (input.QuitPressed) log.Info("Ctrl+Q: quitting");
             frameTimes?.Save();

@@ -16,7 +16,9 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
 {
     const int Width = 540, Height = 960, Level = 14;
     // A small board the solver wins, with no bottle sorted at the start.
-    static readonly LevelData Record = new(12, 6, 300, 77, -31, "from the window");
+    // No number types the same key twice in a row: on a loaded machine the X server can stamp both presses
+    // with one time, and the window library then drops the second as a duplicate of the first.
+    static readonly LevelData Record = new(12, 6, 320, 76, -31, "from the window");
     /// <summary>Generous: on a loaded machine a frame can take a second or more.</summary>
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 

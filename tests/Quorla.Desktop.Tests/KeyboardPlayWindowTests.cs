@@ -19,11 +19,10 @@ public sealed class KeyboardPlayWindowTests(VirtualDisplay display) : IDisposabl
     public void The_number_keys_alone_win_a_level()
     {
         using var game = QuorlaProcess.Start(display, "--data-dir", data, "--level", "2", "--window", "540x960");
-        // The keys are for the board, so they wait for the game scene (the start scenes come first) and its first frames.
-        game.WaitForLog(data, "scene 'GameScence'");
+        // The keys are for the board, so they wait for it to be laid out (the start scenes come first).
+        game.WaitForLog(data, "level 2 laid out");
         string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
-        Thread.Sleep(500);
 
         foreach (var (from, to) in Solution)
         {
@@ -32,7 +31,7 @@ public sealed class KeyboardPlayWindowTests(VirtualDisplay display) : IDisposabl
 
         // A new profile's first board reports one game start as it is laid out, and the level-end popup
         // one more as it opens.
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(90); // generous: a loaded machine draws slowly
         while (Tokens().Count(t => t == "game_start") < 2)
         {
             Assert.False(game.HasExited, $"quorla ended before the win.\n{game.Output}\n{game.Error}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorla.Engine;
 
 namespace Quorla.Desktop.Tests;
 
@@ -53,15 +54,10 @@ public sealed class RewardedUndoWindowTests(VirtualDisplay display) : IDisposabl
             "the rewarded video does not darken the board around its card");
 
         game.WaitFor(() => Events().Contains("retract_rwd_complete"), "the reward");
-        game.Click(layout.RewardedClose.Center);
-        // The key is ignored until the video has gone, so it is pressed again until an undo is spent.
-        game.WaitFor(() =>
-        {
-            if (Events().Count(e => e == "item_retract") == 6) return true;
-            game.Key("u");
-            Thread.Sleep(300);
-            return false;
-        }, "an undo after the reward");
+        // Keys wait while the video covers the board, and presses for a moment after it closes.
+        game.Step(() => game.Click(layout.RewardedClose.Center), World.PressesCountAgain);
+        game.Key("u");
+        game.WaitFor(() => Events().Count(e => e == "item_retract") == 6, "an undo after the reward");
 
         string[] undo = ["retract_rwdbtn_click", "item_retract"];
         Assert.Equal([.. undo, .. undo, .. undo, .. undo, .. undo,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Quorla.Engine;
 
 namespace Quorla.Desktop.Tests;
 
@@ -53,10 +54,13 @@ public sealed class TutorialWindowTests(VirtualDisplay display) : IDisposable
         // A click just after Next is dropped, lest a double click lift a piece on the new board.
         WaitFor(game, () => Log().Contains("presses count again after a close"), "presses to count again");
 
+        long mark = QuorlaProcess.LogLength(data);
         Click(window, popups.Menu);
-        Thread.Sleep(600);
+        game.WaitForLog(data, "popup SettingsPopup takes presses", from: mark);
+        mark = QuorlaProcess.LogLength(data);
         Click(window, popups.Levels);
-        Thread.Sleep(600);
+        game.WaitForLog(data, "popup LevelPopup takes presses", from: mark);
+        game.WaitForLog(data, World.PressesCountAgain, from: mark);
         Click(window, popups.Entry(1));
         WaitFor(game, () => Log().Split("scene 'TeachScence'").Length == 3, "the tutorial again");
         WaitForPicture(game, window, p => IsPiece(p, layout.Source with { Y = layout.Landing.Y }) && !IsPiece(p, layout.Landing),

@@ -46,7 +46,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
             game.WaitForLog(data, "first frame drawn");
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             Tools.Run(display, "xdotool", "windowsize", "--sync", window, "600", "900");
-            Thread.Sleep(500);
+            game.WaitForLog(data, "window resized to 600x900");
             game.Terminate();
             Assert.True(game.WaitForExit() == 0, game.Output + game.Error);
         }
@@ -71,7 +71,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
             Assert.Contains(Directory.GetFiles($"/proc/{game.Id}/fd"), fd => new FileInfo(fd).LinkTarget == log);
             string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
             Tools.Run(display, "xdotool", "windowsize", "--sync", window, "600", "900");
-            Thread.Sleep(500);
+            game.WaitForLog(data, "window resized to 600x900");
             Tools.Run(display, "xdotool", "keydown", "--window", window, "ctrl+q"); // the window is gone before a key-up could reach it
             int exit = game.WaitForExit();
             // Let go of the keys on the server, or Ctrl stays held for every later test on this screen.
