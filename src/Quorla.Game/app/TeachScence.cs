@@ -158,10 +158,13 @@ public sealed class TeachScence : Component
         }
     }
 
-    /// <summary>A quit on the level-end screen keeps the tutorial done, as its Next would.</summary>
+    /// <summary>
+    /// A quit on the level-end screen of the first tutorial keeps it done, as its Next would. The tutorial
+    /// replayed from the level list leaves the level the player is on as it was until its Next is pressed.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
-        if (levelendUi.ActiveSelf) StoreLevelTwo();
+        if (levelendUi.ActiveSelf && LevelManager.Instance.GetNowLevel() <= 1) StoreLevelTwo();
     }
 
     public void Teach_MonsterUpAudio() => au.Play(1);

@@ -128,7 +128,8 @@ public sealed class LevelEndPopup : PopupPanel
         Toast.Show(LastLevelMessage, () =>
         {
             EndConfettController.Instance?.Stop();
-            uimanaer.HidedPopup(GameObject.Name);
+            // The message closes the popup, not a press: the level laid out again takes presses at once.
+            uimanaer.HidedPopup(GameObject.Name, byPress: false);
             gamer.RePlay();
         });
         m_nextbtn.OnClick.RemoveListener(OnNextButtonClicked);

@@ -41,13 +41,18 @@ public sealed class UIManager : BaseManager<UIManager>
         obj.Transform.LocalScale = Vector3.One;
     }
 
-    public void HidedPopup(string popupName)
+    public void HidedPopup(string popupName) => HidedPopup(popupName, byPress: true);
+
+    /// <param name="byPress">
+    /// A press closed it. That press is the last thing it does: a quick second one reaches nothing beneath.
+    /// A popup that closes by itself (at the end of a message) leaves the presses that follow alone.
+    /// </param>
+    internal void HidedPopup(string popupName, bool byPress)
     {
         // The board wakes only when the last popup goes: one closed over another leaves it under a popup still.
         if (popupArray.Count <= 1) m_onPopupShowEvent?.Invoke(false);
         var obj = popupArray[popupName];
-        // The press that closed it is the last thing that press does: a quick second one reaches nothing beneath.
-        obj.World.HoldPresses();
+        if (byPress) obj.World.HoldPresses();
         obj.GetComponent<Panel>()!.HidePanel();
         loader.Add(obj);
         popupArray.Remove(popupName);

@@ -207,6 +207,31 @@ public class StoredProgressTests
         Assert.Equal((stored, stored), OnDisk(run.Host));
     }
 
+    /// <summary>
+    /// The tutorial replayed from the level list leaves the current level alone until its Next: a quit on its
+    /// end screen opens the next run where the player was, not at level 2.
+    /// </summary>
+    [Fact]
+    public void A_quit_on_the_end_screen_of_a_tutorial_opened_from_the_list_keeps_the_level_the_player_was_on()
+    {
+        var run = StartHarness.Start(prefs =>
+        {
+            StartHarness.StoreLevel(prefs, 7);
+            prefs.SetString(UserData.Key, "{\"m_level\":9,\"m_propCount\":0}");
+        });
+        Assert.Equal(GameScene.Name, run.World.SceneName);
+        // What the level-1 entry of the list does.
+        LoadManager.Instance.Clear();
+        run.World.LoadScene(TutorialScene.Name);
+        run.Frames(3);
+        run.FinishTutorial();
+        Assert.True(run.Teach.levelendUi.ActiveSelf);
+
+        run.World.Quit();
+
+        Assert.Equal((7, 9), OnDisk(run.Host));
+    }
+
     /// <summary>A store as a player on level 12 who reached 41 has it, but for the stored current level and one more value.</summary>
     static string StoreWith(string currentLevel, string banner) =>
         "{\"ints\":{\"Glimbo_Audio\":0,\"Glimbo_LevelData\":" + currentLevel + ",\"HasAdsTime\":180,\"IsFirstBanner\":" + banner +

@@ -32,12 +32,16 @@ static class PlainSearch
         string.Join("/", Enumerable.Range(0, board.BottleCount).Select(b => string.Join(",", board.Bottle(b))).Order(StringComparer.Ordinal))
         + "|" + (board.ExtraCells > 0 ? string.Join(",", board.Bottle(board.BottleCount)) : "");
 
-    /// <summary>A random board: pieces of a few colours dealt into bottles at random, some bottles left with room.</summary>
-    public static BoardState RandomBoard(Random pick, int extraCells = 0)
+    /// <summary>
+    /// A random board: pieces of a few colours dealt into bottles at random, some bottles left with room; with
+    /// <paramref name="mayHaveExtra"/>, one board in three has part of an extra bottle open.
+    /// </summary>
+    public static BoardState RandomBoard(Random pick, bool mayHaveExtra = false)
     {
         int height = pick.Next(2, 5);
         int colours = pick.Next(2, 5);
         int bottles = colours + pick.Next(0, 3);
+        int extraCells = mayHaveExtra && pick.Next(3) == 0 ? pick.Next(1, height + 1) : 0;
         var pieces = Enumerable.Range(0, colours * height).Select(p => p / height).OrderBy(_ => pick.Next()).ToList();
         var contents = Enumerable.Range(0, bottles).Select(_ => new List<int>()).ToList();
         foreach (int piece in pieces)

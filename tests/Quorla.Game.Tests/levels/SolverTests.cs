@@ -70,20 +70,7 @@ public class SolverTests
         int unsolvable = 0;
         for (int i = 0; i < 400; i++)
         {
-            int height = pick.Next(2, 5);
-            int colours = pick.Next(2, 5);
-            int bottles = colours + pick.Next(0, 3);
-            int extraCells = pick.Next(3) == 0 ? pick.Next(1, height + 1) : 0;
-            var pieces = Enumerable.Range(0, colours * height).Select(p => p / height).OrderBy(_ => pick.Next()).ToList();
-            var contents = Enumerable.Range(0, bottles).Select(_ => new List<int>()).ToList();
-            foreach (int piece in pieces)
-            {
-                int b;
-                do b = pick.Next(bottles); while (contents[b].Count == height);
-                contents[b].Add(piece);
-            }
-            var board = new BoardState(contents, height, extraCells);
-
+            var board = PlainSearch.RandomBoard(pick, mayHaveExtra: true);
             int shortest = PlainSearch.Shortest(board);
             var result = solver.Solve(board);
             Assert.True(result.Status != SolveStatus.GaveUp, board.ToString());

@@ -138,6 +138,23 @@ public class LevelEndPopupTests
         Assert.False(game.Game.isWin);
     }
 
+    /// <summary>
+    /// No press closes the popup after the last level, the closing message does: the level laid out again takes
+    /// a press at once, with none dropped as after a closing click.
+    /// </summary>
+    [Fact]
+    public void After_the_closing_message_the_level_laid_out_again_takes_a_press_at_once()
+    {
+        var game = Won(LevelManager.LastLevel);
+        game.Host.Click(Popup(game).m_nextbtn);
+        game.WaitOutCloseHold();
+        while (game.PopupOpen) game.Host.Frame();
+
+        game.Press(0);
+
+        Assert.NotNull(game.Game.m_isSelect);
+    }
+
     [Fact]
     public void Next_does_nothing_before_it_has_faded_in_even_on_a_later_opening()
     {
