@@ -138,7 +138,7 @@ public sealed class DesktopHost
         };
         world = new World(platform);
         var renderer = new RaylibRenderer(log, font);
-        renderer.SwitchesSmoothing = false;
+        renderer.Settled = false;
         platform.TextMetrics = renderer.TextMetrics;
         bool upkeepOn = PlatformTweaks.StartMemoryUpkeep();
         PlatformTweaks.Log(log);
@@ -187,10 +187,10 @@ public sealed class DesktopHost
 
                 // A still frame can give its drawing time to the memory upkeep: it would show nothing new. Runs of
                 // a fixed number of frames draw every frame and run the upkeep after one.
-                // Once the first screen stands still (or has moved for a few seconds), the edge smoothing starts
-                // being switched, which costs the GL driver its first shaders for that.
-                if (!renderer.SwitchesSmoothing && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > FirstScreenSettles))
-                    renderer.SwitchesSmoothing = true;
+                // Once the first screen stands still (or has moved for a few seconds), the drawing shortcuts are
+                // taken, which costs the GL driver its first shaders for them.
+                if (!renderer.Settled && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > FirstScreenSettles))
+                    renderer.Settled = true;
                 bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
                 bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
                 if (drawn)

@@ -101,11 +101,13 @@ public sealed class RaylibRenderer : IDisposable
             var colour = ToColor(item.Color);
             if (item.Sprite is { } sprite)
             {
-                var tex = textures.Get(sprite, w, h, rotation == 0f && PixelForPixel(at - origin, w, h, sprite));
+                // Until the first screen has settled, the backdrop is sampled and blended as every other picture
+                // is, which gives the same pixels and spares a software GL driver compiling shaders for it.
+                var tex = textures.Get(sprite, w, h, Settled && rotation == 0f && PixelForPixel(at - origin, w, h, sprite));
                 var source = new Rectangle(0, 0, tex.Width * MathF.Sign(item.Size.X), tex.Height * MathF.Sign(item.Size.Y));
                 // An opaque picture drawn untinted covers what lies under it (the backdrop): without blending
                 // the driver need not read the screen back, and the picture is the same.
-                bool covers = colour.A == 255 && textures.IsOpaque(sprite);
+                bool covers = Settled && colour.A == 255 && textures.IsOpaque(sprite);
                 Smoothing(textures.HasClearRim(sprite), rotation, at - origin, w, h);
                 if (covers) Blending(false);
                 Raylib.DrawTexturePro(tex, source, dest, origin, rotation, colour);
@@ -226,15 +228,16 @@ public sealed class RaylibRenderer : IDisposable
 
     void Smoothing(bool clearRim, float rotationDegrees, Vector2 topLeft, float width, float height)
     {
-        if (SwitchesSmoothing) multisampling?.Set(Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height));
+        if (Settled) multisampling?.Set(Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height));
     }
 
     /// <summary>
-    /// Whether edge smoothing is switched off where it cannot show. Each setting costs a software GL driver its
-    /// own compiled shaders on a machine's first start, so a host leaves it off until the first screen is up
-    /// and switches it on at a quiet moment; the picture is the same either way.
+    /// Whether the drawing shortcuts are taken: edge smoothing switched off where it cannot show, and the
+    /// backdrop sampled pixel for pixel without blending. Each GL state a draw sets costs a software GL driver
+    /// its own compiled shader on a machine's first start, so a host leaves them out until the first screen
+    /// is up and takes them from a quiet moment on; the picture is the same either way.
     /// </summary>
-    public bool SwitchesSmoothing { get; set; } = true;
+    public bool Settled { get; set; } = true;
 
     /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
     static void Blending(bool on)
