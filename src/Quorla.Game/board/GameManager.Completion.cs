@@ -13,9 +13,6 @@ public sealed partial class GameManager
     internal const string EndPopupName = "LevelEndPopup";
     internal const int BurstKinds = 5;
 
-    /// <summary>The won board's popup while it waits for its moment.</summary>
-    private DelayedCall? endPopupCall;
-
     /// <summary>Marks column <paramref name="index"/> when it is full of one revealed colour.</summary>
     private void ChangeBottleColor(int index)
     {
@@ -58,30 +55,13 @@ public sealed partial class GameManager
         }
         isWin = true;
         NoteWin();
-        endPopupCall = Invoke(ShowEndPopup, EndPopupDelay);
+        Invoke(ShowEndPopup, EndPopupDelay);
         EndConfettController.Instance!.Play();
         m_winEvent?.Invoke();
     }
 
-    /// <summary>
-    /// A board built afresh is not won. A replay or a new level in the moment between a win and its popup
-    /// takes that win with it: its popup must not open over the new board (nor a second one stack on the
-    /// next win's), and its rain stops.
-    /// </summary>
-    private void DropWin()
-    {
-        if (endPopupCall is { IsPending: true } pending)
-        {
-            pending.Cancel();
-            EndConfettController.Instance?.Stop();
-        }
-        endPopupCall = null;
-        isWin = false;
-    }
-
     private void ShowEndPopup()
     {
-        endPopupCall = null;
         int level = levels.GetNowLevel();
         // A special level takes its bottle count from the next ordinary level, so none is offered after the last
         // one; today's puzzle offers none either.
@@ -93,6 +73,10 @@ public sealed partial class GameManager
             AnalyticsManager.Log(AnalyticsManager.AnalyticsType.first_gamestart);
         }
         AnalyticsManager.Log(AnalyticsManager.AnalyticsType.game_start);
+        // The timer is never cancelled, so a replay and a quick second win in the moment before the popup
+        // leave two of them running: the first opens the popup, and the second finds it open and stands with
+        // it rather than stacking a second popup under the same name, whose Next would find nothing to close.
+        if (uimanager.IsOpen(EndPopupName)) return;
         audio.Play(WinSound);
         uimanager.ShowPopup(EndPopupName);
     }

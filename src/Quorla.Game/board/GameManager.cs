@@ -185,7 +185,7 @@ public sealed partial class GameManager : Component
         int n = b0 + (m_addClickedCound > 0 ? 1 : 0);
         int c = m_bottleChildCount;
         int k = m_bottleCount;
-        DropWin();
+        isWin = false;
         m_cellArray = new CellItem?[n, c];
         m_bottleArray = new GameObject[n];
         string bottleName = BottleTemplateFor(k);

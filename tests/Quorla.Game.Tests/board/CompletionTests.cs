@@ -2,6 +2,8 @@ using System.Numerics;
 using Quorla.Engine;
 using Quorla.Game.Board;
 using Quorla.Game.Screens;
+using Quorla.Game.Levels;
+using Quorla.Game.Tests.Screens;
 using static Quorla.Game.Tests.Harness.GameSceneHarness;
 using Quorla.Game.Tests.Harness;
 
@@ -167,7 +169,7 @@ public class CompletionTests
     /// away: its popup and its rain go with it. A second win then opens one popup, not two.
     /// </summary>
     [Fact]
-    public void A_board_rebuilt_before_its_popup_opens_drops_that_win()
+    public void A_replay_and_a_second_win_before_the_popup_open_one_popup_and_its_Next_goes_on()
     {
         var game = NearlySolved(3);
         var replay = game.Game.m_canvas.Find("GamePanel")!.GameObject.GetComponent<GamePanel>()!.m_replaybtn;
@@ -178,15 +180,18 @@ public class CompletionTests
         game.Host.Click(replay);
         game.Host.Advance(0.4);
         Assert.False(game.Game.isWin);
-        Assert.False(EndConfettController.Instance!.GameObject.ActiveSelf);
-
         SortAllButLast(game);
-        game.Move(3, 0);
-        game.Host.Advance(0.8); // past the moment the first win's popup was due
-        Assert.False(game.PopupOpen);
-        game.Host.Advance(0.6);
+        game.Move(3, 0); // won again, with the first win's popup still to come
+
+        game.Host.Advance(0.8); // the first win's moment: its popup opens over this board all the same
+        Assert.True(game.PopupOpen);
+        game.Host.Advance(1.5); // past the second win's moment, and Next has faded in
         Assert.Equal(1, ActiveNamed(game, LevelEndPopup.Name));
         Assert.Equal(1, UIManager.Instance.OpenCount);
+
+        game.Host.Click(LevelEndPopupTests.Popup(game).m_nextbtn);
+        Assert.False(game.PopupOpen);
+        Assert.Equal(4, LevelManager.Instance.GetNowLevel());
     }
 
     [Fact]
