@@ -22,6 +22,9 @@ now() { date +%s%N; }
 first() {
     local t0 t1 kib
     rm -rf "$work/cache" "$work/data"
+    # The GL driver makes its shader cache's own folder but not the folders above it: without this one it would
+    # keep no cache at all, where a new machine's ~/.cache is there and the driver stores what it compiles.
+    mkdir -p "$work/cache/mesa"
     t0=$(now)
     XDG_CACHE_HOME="$work/cache" MESA_SHADER_CACHE_DIR="$work/cache/mesa" \
         "$1/quorla" --data-dir "$work/data" --window 540x960 --level 2 --frames 3 >/dev/null 2>&1

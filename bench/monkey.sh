@@ -7,7 +7,7 @@
 #   bench/monkey.sh [seconds]          QUORLA_MONKEY_SEED=N replays a run; without a screen it uses xvfb-run
 #
 # Needs xdotool and, without $DISPLAY, xvfb-run. Ends with one line "monkey: PASS ..." or "monkey: FAIL ...".
-set -euo pipefail
+set -Eeuo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 seconds=${1:-120}
 [[ $seconds =~ ^[0-9]+$ ]] || { echo "usage: bench/monkey.sh [seconds]" >&2; exit 2; }
@@ -22,31 +22,46 @@ RANDOM=$seed
 echo "monkey seed $seed (QUORLA_MONKEY_SEED=$seed replays this run), $seconds s"
 
 work=$(mktemp -d)
+data=$work/data
 game_pid=
+verdict=
+fail() {
+    echo "--- last lines of quorla.log"; tail -n 20 "$data/quorla.log" 2>/dev/null || true
+    verdict=FAIL
+    echo "monkey: FAIL seed $seed: $*"
+    exit 1
+}
 cleanup() {
+    local code=$?
     [[ -n $game_pid ]] && kill "$game_pid" 2>/dev/null || true
     rm -rf "$work"
+    # Whatever ended the script, it ends with its verdict line.
+    [[ -n $verdict ]] || echo "monkey: FAIL seed $seed: the script stopped before its checks (exit $code)"
 }
 trap cleanup EXIT
-data=$work/data
+# A command that fails where nothing expects it names itself in the verdict.
+trap 'fail "line $LINENO: \"$BASH_COMMAND\" failed (exit $?)"' ERR
 # No sound card is needed: the sound device opens on a null output.
 printf 'pcm.!default { type null }\n' > "$work/alsa.conf"
 export ALSA_CONFIG_PATH=$work/alsa.conf
 
 dotnet build "$root/src/Quorla.Desktop" -c Release -nologo -v q -o "$work/bin" >"$work/build.log" 2>&1 \
-    || { cat "$work/build.log" >&2; echo "monkey: FAIL (build)"; exit 1; }
+    || { cat "$work/build.log" >&2; fail "the build failed"; }
 quorla=$work/bin/quorla
-
-fail() {
-    echo "--- last lines of quorla.log"; tail -n 20 "$data/quorla.log" 2>/dev/null || true
-    echo "monkey: FAIL seed $seed: $*"
-    exit 1
-}
 
 "$quorla" --data-dir "$data" --window 540x960 >"$work/out.txt" 2>&1 &
 game_pid=$!
-window=$(timeout 60 xdotool search --sync --name '^Quorla$' | head -n 1) || fail "no window"
-xdotool windowfocus --sync "$window"
+# Only a mapped window takes the focus: one found before it is shown answers windowfocus with BadMatch.
+window=$(timeout 60 xdotool search --sync --onlyvisible --name '^Quorla$') \
+    || fail "no visible window within 60 s"
+window=${window%%$'\n'*}
+focused=
+for _ in $(seq 30); do
+    kill -0 "$game_pid" 2>/dev/null || fail "the game ended before its window took the focus"
+    if timeout 5 xdotool windowfocus --sync "$window" 2>"$work/focus.txt"; then focused=1; break; fi
+    sleep 1
+done
+[[ -n $focused ]] || fail "the window $window did not take the focus within 30 tries ($(tail -n 1 "$work/focus.txt"))"
 sleep 2
 
 # Every key the game listens to but the ones that leave the game (Ctrl+Q) or the window's shape (F11).
@@ -54,7 +69,11 @@ keys=(h u t r Return Escape space Left Right Tab BackSpace 0 1 2 3 4 5 6 7 8 9 a
 actions=0 clicks=0 presses=0
 end=$((SECONDS + seconds))
 while ((SECONDS < end)); do
-    kill -0 "$game_pid" 2>/dev/null || fail "the game ended during the run (exit $(wait "$game_pid"; echo $?))"
+    if ! kill -0 "$game_pid" 2>/dev/null; then
+        code=0; wait "$game_pid" || code=$?
+        game_pid=
+        fail "the game ended during the run (exit $code)"
+    fi
     if ((RANDOM % 100 < 60)); then
         xdotool mousemove --window "$window" $((RANDOM % 540)) $((RANDOM % 960)) click 1
         clicks=$((clicks + 1))
@@ -97,4 +116,5 @@ if grep -Eiq 'set aside|could not be read|\.bad' "$data/quorla.log"; then
     fail "the second run set stored state aside"
 fi
 
+verdict=PASS
 echo "monkey: PASS seed $seed: $actions actions ($clicks clicks, $presses keys) in $seconds s; the game stopped cleanly, no error lines, the store reads back (current level $level)"

@@ -106,6 +106,8 @@ public sealed class PrefsTests : IDisposable
 
         Assert.True(prefs.SetAsideOnLoad);
         Assert.False(prefs.HasKey(lost));
+        Assert.True(prefs.WasSetAside(lost));
+        Assert.False(prefs.WasSetAside("HasAdsTime") || prefs.WasSetAside("Quorla_Missing")); // read, or never there
         Assert.Equal(7, prefs.GetInt(lost, 7)); // the key's own default
         Assert.Equal((0, 3, 180), (prefs.GetInt("Glimbo_Audio", 1), prefs.GetInt("Quorla_AddCount"), prefs.GetInt("HasAdsTime")));
         Assert.Equal(Profile, prefs.GetString("Quorla_UserData"));
@@ -118,6 +120,7 @@ public sealed class PrefsTests : IDisposable
         // Written back without the damage: the next start reads it cleanly and keeps the one copy aside.
         var again = new Prefs(StoreFile, log);
         Assert.False(again.SetAsideOnLoad);
+        Assert.False(again.WasSetAside(lost));
         Assert.Equal(3, again.GetInt("Quorla_AddCount"));
         Assert.Single(log.Messages);
         Assert.False(File.Exists(StoreFile + ".bad.1"));

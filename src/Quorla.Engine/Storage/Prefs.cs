@@ -90,6 +90,14 @@ public sealed class Prefs
     /// </summary>
     public bool SetAsideOnLoad { get; private set; }
 
+    /// <summary>
+    /// True when the file read at the start held a value under this key that could not be read and was
+    /// dropped: the key was there, unlike a key that is merely missing.
+    /// </summary>
+    public bool WasSetAside(string key) => setAsideKeys.Contains(key) && !HasKey(key);
+
+    HashSet<string> setAsideKeys = [];
+
     void Load(string path)
     {
         PrefsFileReader read;
@@ -104,6 +112,7 @@ public sealed class Prefs
         }
         foreach (var (k, v) in read.Ints) ints[k] = v;
         foreach (var (k, v) in read.Strings) strings[k] = v;
+        setAsideKeys = read.DroppedKeys;
         if (read.Dropped.Count == 0) return;
 
         SetAsideOnLoad = true;

@@ -15,6 +15,8 @@ internal sealed class PrefsFileReader
     public Dictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
     /// <summary>What could not be read, one entry per value or part of the file, for the log.</summary>
     public List<string> Dropped { get; } = [];
+    /// <summary>The keys whose values were dropped, one by one (not those lost with a damaged end).</summary>
+    public HashSet<string> DroppedKeys { get; } = new(StringComparer.Ordinal);
     public int Kept => Ints.Count + Strings.Count;
 
     public static PrefsFileReader Read(string text)
@@ -68,6 +70,7 @@ internal sealed class PrefsFileReader
             else
             {
                 Dropped.Add($"{key}: not {(ints ? "a whole number" : "a text")}");
+                DroppedKeys.Add(key);
                 reader.Skip();
             }
         }

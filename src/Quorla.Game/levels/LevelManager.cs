@@ -28,6 +28,8 @@ public sealed class LevelManager : BaseManager<LevelManager>
     private readonly int[] m_specialArray;
     private int m_levelData;
     private readonly string path;
+    /// <summary>True while the current level is the fallback for a stored value that could not be read.</summary>
+    private bool levelSetAside;
     /// <summary>Called with the new number whenever the current level is set. One listener.</summary>
     public Action<int>? M_nowLevelChangeEvent;
 
@@ -40,6 +42,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
             m_levelData = prefs.GetInt(LevelKey);
         else
         {
+            levelSetAside = prefs.WasSetAside(LevelKey);
             m_levelData = 1;
             prefs.SetInt(LevelKey, 1);
         }
@@ -72,6 +75,7 @@ public sealed class LevelManager : BaseManager<LevelManager>
     public void SetNowLevel(int index)
     {
         m_levelData = index;
+        levelSetAside = false;
         M_nowLevelChangeEvent?.Invoke(index);
         World.Current!.Prefs.SetInt(LevelKey, m_levelData);
     }
@@ -90,16 +94,24 @@ public sealed class LevelManager : BaseManager<LevelManager>
     /// <summary>
     /// Makes sure the stored current level can be opened, so that a damaged or outdated store never stops a
     /// start. A number that cannot be played is kept under <see cref="BadLevelKey"/>, logged, and replaced by
-    /// the highest reached level that has a record (1, the tutorial, when there is none). True when it was.
+    /// the highest reached level that has a record (1, the tutorial, when there is none); so is a stored value
+    /// that could not be read at all, while one merely missing opens the tutorial. True when it was.
     /// </summary>
     public bool RepairNowLevel()
     {
-        if (IsPlayable(m_levelData)) return false;
         var world = World.Current!;
+        if (levelSetAside)
+        {
+            // The stored value did not read at all (the file keeps the original): the player goes on from the
+            // reached level rather than the tutorial (a profile lost as well has reached only level 1).
+            int resumed = HighestPlayableReached();
+            SetNowLevel(resumed);
+            world.Log.Warn($"the stored current level could not be read; opening the reached level {resumed}");
+            return true;
+        }
+        if (IsPlayable(m_levelData)) return false;
         int bad = m_levelData;
-        int reached = Math.Min(UserData.Instance.GetLevel(), LastLevel);
-        while (reached > 1 && !IsPlayable(reached)) reached--;
-        int level = Math.Max(reached, 1);
+        int level = HighestPlayableReached();
         using (world.Prefs.Batch())
         {
             world.Prefs.SetInt(BadLevelKey, bad);
@@ -107,6 +119,14 @@ public sealed class LevelManager : BaseManager<LevelManager>
         }
         world.Log.Warn($"the stored current level {bad} cannot be played; kept under {BadLevelKey}, opening level {level}");
         return true;
+    }
+
+    /// <summary>The highest reached level that has a record; 1, the tutorial, when there is none.</summary>
+    int HighestPlayableReached()
+    {
+        int reached = Math.Min(UserData.Instance.GetLevel(), LastLevel);
+        while (reached > 1 && !IsPlayable(reached)) reached--;
+        return Math.Max(reached, 1);
     }
 
     /// <summary>

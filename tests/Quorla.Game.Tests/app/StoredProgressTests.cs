@@ -234,14 +234,18 @@ public class StoredProgressTests
 
     /// <summary>A store as a player on level 12 who reached 41 has it, but for the stored current level and one more value.</summary>
     static string StoreWith(string currentLevel, string banner) =>
-        "{\"ints\":{\"Glimbo_Audio\":0,\"Glimbo_LevelData\":" + currentLevel + ",\"HasAdsTime\":180,\"IsFirstBanner\":" + banner +
+        "{\"ints\":{\"Glimbo_Audio\":0," + (currentLevel == "" ? "" : "\"Glimbo_LevelData\":" + currentLevel + ",") +
+        "\"HasAdsTime\":180,\"IsFirstBanner\":" + banner +
         ",\"Quorla_AddCount\":7},\"strings\":{\"Quorla_UserData\":\"{\\\"m_level\\\":41,\\\"m_propCount\\\":0}\"}}";
 
     [Theory]
     [InlineData("12", "0", false, 12, 41, 7)]
     [InlineData("12", "\"abc\"", true, 12, 41, 7)]
-    // The current level alone falls back to its default, the tutorial; the reached level and the tubes stay.
-    [InlineData("\"abc\"", "0", true, 1, 41, 7)]
+    // The current level alone is lost: the game goes on at the reached level; the tubes stay.
+    [InlineData("\"abc\"", "0", true, 41, 41, 7)]
+    [InlineData("{}", "\"abc\"", true, 41, 41, 7)]
+    // No current level stored at all, as before a first level is set: the tutorial, and nothing to tell.
+    [InlineData("", "0", false, 1, 41, 7)]
     [InlineData(null, null, true, 1, 1, GameManager.NewInstallAddCount)] // not JSON at all: a fresh start
     public void A_damaged_store_costs_only_what_cannot_be_read_and_the_player_is_told_once(
         string? currentLevel, string? banner, bool told, int current, int reached, int tubes)
