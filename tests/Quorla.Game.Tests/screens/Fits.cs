@@ -23,6 +23,25 @@ static class Fits
         return problems;
     }
 
+    /// <summary>Every shown key label under the root that runs into the caption beside it on its button, said in words.</summary>
+    public static List<string> KeyLabelsOnCaptions(HeadlessHost host, Transform root)
+    {
+        var ui = host.World.Ui;
+        var problems = new List<string>();
+        foreach (var chip in Labels(root).Select(l => l.Transform.Parent!).Where(p => p.GameObject.Name == "Key").Distinct())
+        {
+            var chipRect = ui.ScreenRectOf(chip.GameObject.GetComponent<RectTransform>()!);
+            foreach (var caption in chip.Parent!.Children.Where(c => c != chip && c.GameObject.ActiveSelf)
+                         .Select(c => c.GameObject.GetComponent<Label>()).OfType<Label>().Where(l => l.Text.Length > 0))
+            {
+                var overlap = chipRect.Intersect(ui.TextLayoutOf(caption).Bounds);
+                if (overlap.Width > 0f && overlap.Height > 0f)
+                    problems.Add($"the key label on '{caption.Text}' covers {overlap.Width:0}x{overlap.Height:0} px of it");
+            }
+        }
+        return problems;
+    }
+
     static IEnumerable<Label> Labels(Transform t)
     {
         if (!t.GameObject.ActiveSelf) yield break;

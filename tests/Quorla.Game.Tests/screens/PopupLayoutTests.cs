@@ -50,6 +50,7 @@ public class PopupLayoutTests
             Assert.True(layout.Fits, $"'{label.Text}' runs out of its box");
             Assert.True(Fits.Inside(card, layout.Bounds), $"'{label.Text}' leaves the card");
         }
+        Assert.Empty(Fits.KeyLabelsOnCaptions(game.Host, root));
     }
 
     static IEnumerable<T> Active<T>(Transform t) where T : Component

@@ -51,4 +51,19 @@ public sealed class TextFitTests
             Assert.True(Fits.Inside(strip, text.Bounds), $"'{tip}' leaves the strip");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_house_ad_call_stays_clear_of_its_enter_key_label(int width, int height)
+    {
+        var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        var canvas = new GameObject("Ads");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var view = Quorla.Game.Content.HouseInterstitialTemplate.Build(canvas.Transform);
+        view.GameObject.SetActive(true);
+        host.Frame();
+        Assert.Equal("Play now", view.Transform.Find("Card")!.Find("Call")!.Find("Label")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Empty(Fits.KeyLabelsOnCaptions(host, view.Transform));
+    }
 }

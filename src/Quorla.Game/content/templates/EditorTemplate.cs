@@ -6,14 +6,15 @@ namespace Quorla.Game.Content;
 
 /// <summary>
 /// The level editor for designers: a small show button in the lower right corner, between the banner strip
-/// and the board, and the panel that it opens across the top of the screen. Each input row reads
+/// and the board, and the panel that it opens in the top left corner. Each input row reads
 /// caption, current value, input field, Apply, and a short note when the input changed nothing.
 /// </summary>
 internal static class EditorTemplate
 {
-    /// <summary>The width of the rows' block; the panel is as wide as the screen less a margin on each side.</summary>
+    /// <summary>The width of the rows' block, in the middle of the card.</summary>
     public const float PanelWidth = 1040f;
     const float Margin = 16f;
+    const float CardWidth = Screens.GamePanel.ReferenceWidth - 2f * Margin;
     const float Pad = 40f;
     const float RowHeight = 68f;
     const float RowGap = 8f;
@@ -43,14 +44,11 @@ internal static class EditorTemplate
         editor.showBtn = Kit.Button(root.Transform, "showBtn", "Editor  F2", style: ButtonStyle.Secondary, size: new Vector2(250f, 56f));
         editor.showBtn.Rect().At(new Vector2(1f, 0f), new Vector2(-20f, Services.HouseBannerView.Height + 3f));
 
-        // The card takes every press on it, so the board below never sees them.
-        // Across the whole width, so that on a wide window the game screen's bar does not show beside it;
-        // the rows keep their width in the middle.
-        var panelRect = Kit.Card(root.Transform, new Vector2(PanelWidth, 100f), "Panel");
-        panelRect.AnchorMin = new Vector2(0f, 1f);
-        panelRect.AnchorMax = Vector2.One;
-        panelRect.Pivot = new Vector2(0.5f, 1f);
-        panelRect.AnchoredPosition = new Vector2(0f, -16f);
+        // The card takes every press on it, so the board below never sees them. It is as wide as a portrait
+        // screen less a margin on each side, in the top left corner: a portrait screen is covered across, and
+        // a landscape one keeps the board in sight beside the card.
+        var panelRect = Kit.Card(root.Transform, new Vector2(CardWidth, 100f), "Panel");
+        panelRect.At(new Vector2(0f, 1f), new Vector2(Margin, -16f), new Vector2(0f, 1f));
         var panel = panelRect.Transform;
         editor.m_panel = panelRect.GameObject;
         editor.m_warningColour = Warning;
@@ -86,7 +84,7 @@ internal static class EditorTemplate
             editor.m_readoutLines.Add(Text(panel, $"Readout{i}", "", Pad, y, PanelWidth - 2 * Pad, ReadoutLine, ReadoutFont, TextAlign.Left));
             y += ReadoutLine;
         }
-        panelRect.SizeDelta = new Vector2(-2f * Margin, y + Pad - 14f);
+        panelRect.SizeDelta = new Vector2(CardWidth, y + Pad - 14f);
         return editor;
     }
 

@@ -27,7 +27,8 @@ internal static class HouseInterstitialTemplate
         view.m_line = HouseAdViews.Text(card.Transform, "Line", "", 40f, new Vector2(740f, 110f), middle, new Vector2(0f, -110f), TextFit.Wrap);
         // A call to action that looks like a button; the whole card is the one that clicks.
         var call = new GameObject("Call", card.Transform).AddComponent<RectTransform>();
-        call.SizeDelta = new Vector2(560f, 150f);
+        // Wide enough that "Play now" ends short of the Enter key label in its corner.
+        call.SizeDelta = new Vector2(680f, 150f);
         call.At(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(0.5f, 0.5f));
         var face = call.GameObject.AddComponent<Image>();
         face.Sprite = KitArt.ButtonBase(ButtonColour.Orange);

@@ -22,7 +22,8 @@ internal static class LevelPopupTemplate
     const float ListTop = 330f, ListBottom = 250f; // inside the card
     /// <summary>Today's puzzle's button, under the title and above the list.</summary>
     const float DailyTop = 200f;
-    public static readonly Vector2 DailySize = new(560f, 110f);
+    // Wide enough that its caption ends short of the D key label in its corner.
+    public static readonly Vector2 DailySize = new(700f, 110f);
     public const string DailyCaption = "Today's puzzle";
 
     public static GameObject Build()
