@@ -30,8 +30,7 @@ public sealed class TeachScence : Component
     public GameObject UIcamera = null!;
     public Image NextButton = null!;
     public AudioController au = null!;
-    Vector3? sceneScale;
-    LevelEndColumn? column;
+    LevelEndFit? fit;
     ShapeWatch shape;
 
     static TeachScence? instance;
@@ -131,12 +130,9 @@ public sealed class TeachScence : Component
     /// </summary>
     void FitToWindow()
     {
-        var screen = World.Platform.Screen;
-        shape.Changed(screen);
-        sceneScale ??= anim.Transform.LocalScale;
-        anim.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : sceneScale.Value;
-        column ??= new LevelEndColumn(NextButton.Transform.Parent!);
-        column.Fit(World, levelendUi.Transform.Parent!);
+        shape.Changed(World.Platform.Screen);
+        fit ??= new LevelEndFit(anim.Transform, NextButton.Transform.Parent!);
+        fit.Fit(World, levelendUi.Transform.Parent!);
     }
 
     /// <summary>Next: level 2 becomes current (the profile is raised to it only from below), then the game scene.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorla.Engine;
+using Quorla.Game.App;
 using Quorla.Game.Content;
 
 namespace Quorla.Game.Screens;
@@ -39,5 +40,25 @@ internal sealed class LevelEndColumn
         float shrink = MathF.Min(1f, (top - bottom) / height);
         column.Transform.LocalScale = homeScale * shrink;
         column.AnchoredPosition = new Vector2(home.X, (top + bottom) / 2f);
+    }
+}
+
+/// <summary>
+/// Fits a level-end screen (the level-end popup, the tutorial's end screen) to the window: its stars at double
+/// size on screens narrower than 9:16, else at the size they were made with, and its column between the
+/// caption bar and the banner. Made at the screen's first fit, so the sizes it goes back to are the template's.
+/// </summary>
+internal sealed class LevelEndFit(Transform stars, Transform column)
+{
+    readonly Vector3 starsHome = stars.LocalScale;
+    LevelEndColumn? fitted;
+
+    /// <param name="canvas">The canvas the screen is shown on.</param>
+    public void Fit(World world, Transform canvas)
+    {
+        stars.LocalScale = WindowShape.IsNarrow(world.Platform.Screen) ? new Vector3(2f, 2f, 2f) : starsHome;
+        // The column's own size is taken once the stars have theirs.
+        fitted ??= new LevelEndColumn(column);
+        fitted.Fit(world, canvas);
     }
 }

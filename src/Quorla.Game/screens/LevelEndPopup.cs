@@ -33,9 +33,7 @@ public sealed class LevelEndPopup : PopupPanel
     internal My_Animator animator = null!;
     internal int m_emoteIndex;
     internal Tween? tweener;
-    /// <summary>The stars' size as the template made them, for windows that are not narrow.</summary>
-    Vector3? templateScale;
-    LevelEndColumn? column;
+    LevelEndFit? fit;
     ShapeWatch shape;
 
     // The popup is laid out by its template; filling the anchors is not wanted.
@@ -69,12 +67,9 @@ public sealed class LevelEndPopup : PopupPanel
     /// <summary>The stars at double size on screens narrower than 9:16, else at the template's size; the column between the bar and the banner.</summary>
     void FitToWindow()
     {
-        var screen = World.Platform.Screen;
-        shape.Changed(screen);
-        templateScale ??= animator.Transform.LocalScale;
-        animator.Transform.LocalScale = WindowShape.IsNarrow(screen) ? new Vector3(2f, 2f, 2f) : templateScale.Value;
-        column ??= new LevelEndColumn(m_nextbtn.Transform.Parent!);
-        column.Fit(World, gamer.m_canvas);
+        shape.Changed(World.Platform.Screen);
+        fit ??= new LevelEndFit(animator.Transform, m_nextbtn.Transform.Parent!);
+        fit.Fit(World, gamer.m_canvas);
     }
 
     public override void HidePanel()
