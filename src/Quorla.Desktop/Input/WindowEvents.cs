@@ -6,7 +6,7 @@ namespace Quorla.Desktop;
 /// <summary>
 /// Lets a game with nothing new to show sleep until the window system has something for it. raylib only polls
 /// for events once a frame; this finds the waiting call of the GLFW that raylib is built with, and the callback
-/// for a window that must be drawn again (uncovered, say), the same way as <see cref="PressCounter"/> does.
+/// for a window that must be drawn again (uncovered, say), through <see cref="RaylibGlfw"/>.
 /// Where they cannot be found, waiting is a plain sleep and the game redraws now and then instead.
 /// </summary>
 public static unsafe class WindowEvents
@@ -24,25 +24,16 @@ public static unsafe class WindowEvents
     public static void Install()
     {
         // With the platform tweaks switched off, an idle frame is a plain sleep.
-        if (Installed || !OperatingSystem.IsLinux() || PlatformTweaks.Off) return;
-        try
-        {
-            string? library = PressCounter.LoadedLibrary("libraylib.so");
-            if (library == null) return;
-            var symbols = PressCounter.LocalSymbols(library, "PollInputEvents", "glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback");
-            if (symbols.Count < 4) return;
-            nint bias = NativeLibrary.GetExport(NativeLibrary.Load(library), "PollInputEvents") - (nint)symbols["PollInputEvents"];
-            var currentContext = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
-            var setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(bias + (nint)symbols["glfwSetWindowRefreshCallback"]);
-            nint window = currentContext();
-            if (window == 0) return;
-            // raylib sets no refresh callback of its own, so there is none to hand on to.
-            setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
-            KnowsRefresh = true;
-            waitTimeout = (delegate* unmanaged[Cdecl]<double, void>)(bias + (nint)symbols["glfwWaitEventsTimeout"]);
-        }
-        catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException
-                                      or ArgumentException or UnauthorizedAccessException or InvalidDataException) { }
+        if (Installed || PlatformTweaks.Off) return;
+        if (RaylibGlfw.Find("glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback") is not { } glfw) return;
+        var currentContext = (delegate* unmanaged[Cdecl]<nint>)glfw["glfwGetCurrentContext"];
+        var setRefresh = (delegate* unmanaged[Cdecl]<nint, nint, nint>)glfw["glfwSetWindowRefreshCallback"];
+        nint window = currentContext();
+        if (window == 0) return;
+        // raylib sets no refresh callback of its own, so there is none to hand on to.
+        setRefresh(window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
+        KnowsRefresh = true;
+        waitTimeout = (delegate* unmanaged[Cdecl]<double, void>)glfw["glfwWaitEventsTimeout"];
     }
 
     /// <summary>

@@ -23,14 +23,9 @@ public sealed class BestMoves : BaseManager<BestMoves>
     public BestMoves()
     {
         var world = World.Current ?? throw new InvalidOperationException("the best moves need a running world");
-        if (!world.Prefs.HasKey(Key)) return;
-        string text = world.Prefs.GetString(Key);
-        if (TryRead(text, best, out string? problem)) return;
-        best.Clear();
-        // An unreadable record should not stop the game: keep the text for a look later and start afresh.
-        world.Prefs.SetString(BadKey, text);
-        SetAsideAtStart = true;
-        world.Log.Warn($"the stored best moves could not be read ({problem}); kept under {BadKey}, starting afresh");
+        SetAsideAtStart = StoredRecord.SetAsideIfUnreadable(world, Key, BadKey, "best moves",
+            text => TryRead(text, best, out string? problem) ? null : problem);
+        if (SetAsideAtStart) best.Clear();
     }
 
     /// <summary>The fewest moves a level was won with, or none.</summary>

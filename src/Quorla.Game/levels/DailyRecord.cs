@@ -22,13 +22,9 @@ public sealed class DailyRecord : BaseManager<DailyRecord>
     public DailyRecord()
     {
         var world = World.Current ?? throw new InvalidOperationException("the daily record needs a running world");
-        if (!world.Prefs.HasKey(Key)) return;
-        string text = world.Prefs.GetString(Key);
-        if (TryRead(text, out lastWon, out best, out streak, out string? problem)) return;
-        lastWon = best = streak = 0;
-        world.Prefs.SetString(BadKey, text);
-        SetAsideAtStart = true;
-        world.Log.Warn($"the stored daily record could not be read ({problem}); kept under {BadKey}, starting afresh");
+        SetAsideAtStart = StoredRecord.SetAsideIfUnreadable(world, Key, BadKey, "daily record",
+            text => TryRead(text, out lastWon, out best, out streak, out string? problem) ? null : problem);
+        if (SetAsideAtStart) lastWon = best = streak = 0;
     }
 
     /// <summary>The last day today's puzzle was won, or none.</summary>
