@@ -6,6 +6,7 @@
 # Usage: bench/first-start.sh [--rounds N] DIR...   (each DIR holds a published quorla; needs Xvfb)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. bench/median.sh
 
 rounds=5
 if [[ ${1:-} == --rounds ]]; then rounds=$2; shift 2; fi
@@ -48,7 +49,5 @@ for ((r = 1; r <= rounds; r++)); do
 done
 for ((b = 1; b <= $#; b++)); do
     dir=${!b}
-    sort -n "$work/wall-$b" | awk -v name="$(basename "$dir")" '{ v[NR] = $1 }
-        END { m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2
-              printf "%-20s median %.3f s  (%.3f to %.3f)\n", name, m, v[1], v[NR] }'
+    median "$(basename "$dir")" s "$work/wall-$b"
 done

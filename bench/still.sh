@@ -6,6 +6,7 @@
 # Usage: bench/still.sh [--rounds N] [--seconds S] DIR...   (each DIR holds a published quorla; needs Xvfb)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. bench/median.sh
 
 rounds=5 seconds=25
 while (($#)); do
@@ -57,7 +58,5 @@ for ((r = 1; r <= rounds; r++)); do
 done
 for ((b = 1; b <= $#; b++)); do
     dir=${!b}
-    sort -n "$work/cpu-$b" | awk -v name="$(basename "$dir")" '{ v[NR] = $1 }
-        END { m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2
-              printf "%-20s median %.3f s/s  (%.3f to %.3f)\n", name, m, v[1], v[NR] }'
+    median "$(basename "$dir")" s/s "$work/cpu-$b"
 done

@@ -5,7 +5,7 @@ namespace Quorla.Desktop;
 /// <summary>
 /// Gives memory the game no longer uses back to the system at quiet moments. Play allocates little, but a
 /// level being built or won allocates in bursts, and the collector would leave that garbage in place until its
-/// next full collection; the C heap keeps what the JIT and the GL driver's shader compiler free inside itself
+/// next full collection; the C heap keeps what the GL driver's shader compiler (and, on a JIT build, the JIT) frees inside itself
 /// for reuse. Left alone, the process would stay as large as its busiest moment. The collection blocks the
 /// frame it runs in, so it waits for a frame that shows nothing new (the board standing still, a level laid
 /// out and settled, a popup opened and done fading in): the host then runs it in the time that frame's drawing
