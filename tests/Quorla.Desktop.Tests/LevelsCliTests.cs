@@ -282,20 +282,27 @@ public class LevelsCliTests
         Directory.CreateDirectory(dir);
         try
         {
-            string today = DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
-            File.WriteAllText(Path.Combine(dir, "prefs.json"), $$$"""
-                {"ints":{"Glimbo_LevelData":12},"strings":{"Quorla_BestMoves":"{\"3\":7,\"101\":60,\"10005\":9}","Quorla_Daily":"{\"lastWon\":{{{today}}},\"best\":30,\"streak\":4}"}}
-                """);
-            string before = File.ReadAllText(Path.Combine(dir, "prefs.json"));
-
-            var run = Quorla("stats", "--data-dir", dir);
+            // The record is won today; a run that straddles midnight is made again on the new day.
+            static DateOnly Today() => DateOnly.FromDateTime(DateTime.Now);
+            DateOnly today;
+            string before;
+            Run run;
+            do
+            {
+                today = Today();
+                File.WriteAllText(Path.Combine(dir, "prefs.json"), $$$"""
+                    {"ints":{"Glimbo_LevelData":12},"strings":{"Quorla_BestMoves":"{\"3\":7,\"101\":60,\"10005\":9}","Quorla_Daily":"{\"lastWon\":{{{today:yyyyMMdd}}},\"best\":30,\"streak\":4}"}}
+                    """);
+                before = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+                run = Quorla("stats", "--data-dir", dir);
+            } while (Today() != today);
 
             Assert.Equal((0, ""), (run.ExitCode, run.Error));
             Assert.Equal([
                 "level 3: best 7 moves (par 6)",
                 "level 101: best 60 moves (par 53)",
                 "level 10005: best 9 moves (par 5)",
-                $"daily: won 4 days in a row, last on {DateTime.Now:yyyy-MM-dd}, today's best 30 moves",
+                $"daily: won 4 days in a row, last on {today:yyyy-MM-dd}, today's best 30 moves",
             ], run.Output.TrimEnd('\n').Split('\n'));
             Assert.Equal(before, File.ReadAllText(Path.Combine(dir, "prefs.json")));
             Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
