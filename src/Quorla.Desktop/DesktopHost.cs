@@ -192,8 +192,11 @@ public sealed class DesktopHost
                 // taken, which costs the GL driver its first shaders for them.
                 if (!renderer.Settled && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > FirstScreenSettles))
                     renderer.Settled = true;
-                bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
-                bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
+                // A level just laid out or a popup just opened is a quiet moment too: the upkeep follows that
+                // frame's drawing, in the time left before the next.
+                bool quiet = world.TakeQuietMoment();
+                bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0 || quiet);
+                bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || quiet || options.IsAutomated);
                 if (drawn)
                 {
                     Raylib.BeginDrawing();

@@ -7,9 +7,9 @@ namespace Quorla.Desktop;
 /// level being built or won allocates in bursts, and the collector would leave that garbage in place until its
 /// next full collection; the C heap keeps what the GL driver's shader compiler (and, on a JIT build, the JIT) frees inside itself
 /// for reuse. Left alone, the process would stay as large as its busiest moment. The collection blocks the
-/// frame it runs in, so it waits for a frame that shows nothing new (the board standing still, a level laid
-/// out and settled, a popup opened and done fading in): the host then runs it in the time that frame's drawing
-/// would have taken, which nothing on the screen misses.
+/// frame it runs in, so it waits for a quiet frame: one that shows nothing new (the board standing still), where
+/// the host runs it in the time that frame's drawing would have taken, or one the game marks as quiet (a level
+/// just laid out, a popup done fading in), where it follows the drawing in the time left before the next frame.
 /// </summary>
 internal static partial class MemoryUpkeep
 {
@@ -20,13 +20,14 @@ internal static partial class MemoryUpkeep
     const long Burst = 1 << 20;
 
     static long allocatedAtCollection;
-    static long lastUpkeep;
+    // The first quiet moment is not kept waiting: the start leaves the most behind.
+    static long lastUpkeep = -EveryFrames;
     static bool noTrim = !OperatingSystem.IsLinux();
 
     /// <summary>How many times it has run so far.</summary>
     internal static int Runs { get; private set; }
 
-    /// <summary>Whether the upkeep should run after this frame: it is still, and two seconds of frames have passed since the last.</summary>
+    /// <summary>Whether the upkeep should run after this frame: it is quiet, and two seconds of frames have passed since the last.</summary>
     public static bool IsDue(long frame, bool still) => still && frame - lastUpkeep >= EveryFrames;
 
     /// <summary>Runs the upkeep now, as the frame of that number ends; call when <see cref="IsDue"/> says so.</summary>

@@ -87,6 +87,22 @@ public sealed class World
         }
     }
 
+    bool quietMoment;
+
+    /// <summary>
+    /// Says that something the player has been waiting on has just come to rest (a level laid out, a popup
+    /// opened): a moment the host may give to housekeeping that would show as a stutter in the middle of motion.
+    /// </summary>
+    public void MarkQuietMoment() => quietMoment = true;
+
+    /// <summary>Whether a quiet moment was marked since the last call; the host asks once a frame.</summary>
+    public bool TakeQuietMoment()
+    {
+        bool was = quietMoment;
+        quietMoment = false;
+        return was;
+    }
+
     /// <summary>Runs the builder as one build: components made inside wake when it returns.</summary>
     public T Build<T>(Func<T> builder)
     {

@@ -255,5 +255,6 @@ public sealed partial class GameManager : Component
         }
         // A line for the log a player sends us (and for the window tests, which wait for the board with it).
         World.Log.Info($"level {levels.GetNowLevel()} laid out: {m_bottleArray.Length} bottles of {m_bottleCount}");
+        World.MarkQuietMoment();
     }
 }

@@ -27,6 +27,7 @@ public abstract class PopupPanel : Panel
         {
             group.Interactable = true;
             World.Log.Info($"popup {GameObject.Name} takes presses");
+            World.MarkQuietMoment();
         });
     }
 
