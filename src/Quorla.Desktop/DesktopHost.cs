@@ -217,6 +217,8 @@ public sealed class DesktopHost
                 }
                 long upkeepFrom = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (upkeep) MemoryUpkeep.Run(tick);
+                // A frame that moves gets only the light part, which no frame misses.
+                else if (upkeepOn && drawn) upkeep = MemoryUpkeep.RunLight(tick);
                 frameTimes?.Ended(tick, upkeep ? System.Diagnostics.Stopwatch.GetElapsedTime(upkeepFrom) : TimeSpan.Zero, drawn);
                 if (!drawn) IdleUntil(now + 1.0 / (targetFps > 0 ? targetFps : 60), input, world, away);
                 if (tick == TellDrawnAfter) log.Info($"{tick} frames stepped, {frame} drawn");

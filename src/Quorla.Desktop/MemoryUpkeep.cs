@@ -10,6 +10,9 @@ namespace Quorla.Desktop;
 /// frame it runs in, so it waits for a quiet frame: one that shows nothing new (the board standing still), where
 /// the host runs it in the time that frame's drawing would have taken, or one the game marks as quiet (a level
 /// just laid out, a popup done fading in), where it follows the drawing in the time left before the next frame.
+/// Play can go on for long without either (an autoplay, a player moving piece after piece), so a frame that
+/// moves gets the light part of it: the youngest objects collected and the C heap trimmed, each well under a
+/// millisecond.
 /// </summary>
 internal static partial class MemoryUpkeep
 {
@@ -43,8 +46,37 @@ internal static partial class MemoryUpkeep
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             allocatedAtCollection = GC.GetTotalAllocatedBytes();
         }
+        allocatedAtYoung = GC.GetTotalAllocatedBytes();
+        lastTrim = frame;
         TrimNativeHeap();
     }
+
+    /// <summary>
+    /// The part of the upkeep that costs a moving frame nothing it would miss, for frames that are not quiet:
+    /// a collection of the youngest objects once a burst has been allocated since the last (the collector
+    /// would otherwise let them grow to several MiB first; with few survivors it takes a fraction of a
+    /// millisecond), and every two seconds of frames the C heap's free pages handed back.
+    /// </summary>
+    /// <returns>Whether it did anything.</returns>
+    public static bool RunLight(long frame) => RunLight(frame, GC.GetTotalAllocatedBytes());
+
+    /// <param name="allocated">What the process has allocated so far.</param>
+    internal static bool RunLight(long frame, long allocated)
+    {
+        bool did = false;
+        if (allocated - allocatedAtYoung > Burst)
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            allocatedAtYoung = allocated;
+            did = true;
+        }
+        if (frame - lastTrim < EveryFrames) return did;
+        lastTrim = frame;
+        TrimNativeHeap();
+        return true;
+    }
+
+    static long allocatedAtYoung, lastTrim;
 
     static void TrimNativeHeap()
     {

@@ -19,4 +19,26 @@ public sealed class MemoryUpkeepTests
         }
         Assert.Equal([300L, 300L + MemoryUpkeep.EveryFrames], ranAt);
     }
+
+    // Between quiet moments a moving frame gets the light part: a young collection once a burst has been
+    // allocated since the last, and the C heap trimmed at most every two seconds of frames.
+    [Fact]
+    public void A_moving_frame_collects_after_a_burst_and_trims_at_most_every_two_seconds_of_frames()
+    {
+        long start = 2_000_000;
+        MemoryUpkeep.Run(start);
+        long at = GC.GetTotalAllocatedBytes();
+        const long Burst = 1 << 20;
+
+        var did = new List<long>();
+        long allocated = at;
+        for (long frame = start + 1; frame <= start + 2 * MemoryUpkeep.EveryFrames; frame++)
+        {
+            // A little each frame, and a burst at frame 50.
+            allocated += frame - start == 50 ? 2 * Burst : 1000;
+            if (MemoryUpkeep.RunLight(frame, allocated)) did.Add(frame - start);
+        }
+
+        Assert.Equal([50L, MemoryUpkeep.EveryFrames, 2 * MemoryUpkeep.EveryFrames], did);
+    }
 }
