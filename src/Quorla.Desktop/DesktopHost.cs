@@ -87,8 +87,9 @@ public sealed class DesktopHost
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
         RasterThreads.Limit(size);
-        // Pictures and glyphs need no window: they are made while it opens.
+        // Pictures, sounds and glyphs need no window: they are made while it opens.
         var pictures = Startup.PreparePictures();
+        Startup.PrepareSounds();
         var font = UiFont.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);

@@ -26,6 +26,10 @@ public static class Startup
         return Task.Run(Art.Prepare);
     }
 
+    /// <summary>Synthesises the sound effects off the main thread while the window opens; the first screen's sound
+    /// player waits for any not made yet.</summary>
+    public static Task PrepareSounds() => Task.Run(Sounds.Prepare);
+
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
