@@ -19,9 +19,10 @@ internal static class PlatformTweaks
     public const string RasterThreadsName = "raster threads";
     public const string FontSwizzleName = "one-channel font sheet";
     public const string MemoryUpkeepName = "memory upkeep";
+    public const string ShaderWarmupName = "shader warm-up";
 
     /// <summary>Every tweak, in the order the log names them.</summary>
-    public static readonly string[] All = [RasterThreadsName, PressCounterName, FontSwizzleName, MultisamplingName, MemoryUpkeepName];
+    public static readonly string[] All = [RasterThreadsName, ShaderWarmupName, PressCounterName, FontSwizzleName, MultisamplingName, MemoryUpkeepName];
 
     static readonly Dictionary<string, string> states = [];
 

@@ -39,6 +39,9 @@ public static class Art
     public static void UseCache(string? root = null, bool holdWrites = false) =>
         disk = new ArtCache(root ?? ArtCache.DefaultRoot(), holdWrites);
 
+    /// <summary>Whether the cache folder holds pictures an earlier run made, so that few must be made now.</summary>
+    public static bool HasCachedPictures => disk is { HasPictures: true };
+
     /// <summary>The first frame is drawn: pictures made so far may now be stored, off the render thread.</summary>
     public static void FirstScreenShown() => disk?.ReleaseWrites();
 
