@@ -37,14 +37,14 @@ internal static unsafe class ShaderWarmup
             PlatformTweaks.NotOn(name, "it opens GL contexts through X11's GLX");
             return;
         }
-        if (!Glx.Load())
-        {
-            PlatformTweaks.NotOn(name, "libX11 or the GL library's GLX calls are not found");
-            return;
-        }
         if (!firstStart)
         {
             PlatformTweaks.On(name, "nothing to do: an earlier run left the first screen's shaders in the driver's cache");
+            return;
+        }
+        if (!Glx.Load())
+        {
+            PlatformTweaks.NotOn(name, "libX11 or the GL library's GLX calls are not found");
             return;
         }
         // The threads share one connection, whose driver screen is made once; Xlib must know they do.
