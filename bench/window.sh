@@ -147,6 +147,9 @@ first_start() {
 # starts the game's main thread still spent about 210 ms of a start compiling shaders in LLVM, against the C
 # program's 64 ms; about 70 ms once the cache had settled.) So the rounds of starts go on until three rounds in a
 # row leave the cache folder as it was.
+# A player's first session lasts long enough for the game to store every picture it made (it stores them once
+# the first screen is up); a run of 3 frames ends before that, so the first start here is a 5 s session.
+first_session=$(start "$game" "${game_args[@]}" --frames 300 | cut -d' ' -f1)
 warm=() still=0 last=
 while ((still < 3 && ${#warm[@]} < 40)); do
     warm+=("$(start "$game" "${game_args[@]}" --frames 3 | cut -d' ' -f1)/$(start "$c" --frames 3 | cut -d' ' -f1)/$(start "$bare" --frames 3 | cut -d' ' -f1)")
@@ -154,6 +157,7 @@ while ((still < 3 && ${#warm[@]} < 40)); do
     if [[ $now_cache == "$last" ]]; then still=$((still + 1)); else still=0; fi
     last=$now_cache
 done
+echo "a first session of 300 frames (not counted): game ${first_session} s"
 echo "first starts (fill the caches, not counted), game/C/bare C# s: ${warm[*]}"
 echo "the cache folder after them: $last (files, bytes)"
 : >"$work/start.tsv"
