@@ -90,6 +90,7 @@ public sealed class DesktopHost
             return 1;
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
+        MallocThresholds.Fix();
         RasterThreads.Limit(size);
         // Pictures and glyphs need no window: they are made while it opens.
         var pictures = Startup.BeforeWindow();
