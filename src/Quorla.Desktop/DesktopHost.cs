@@ -84,7 +84,7 @@ public sealed class DesktopHost
 
     int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(out string reason))
+        if (!DisplayProbe.CanOpenWindow(out string reason, out var probe))
         {
             log.Error("could not open a window: " + reason);
             return 1;
@@ -92,7 +92,7 @@ public sealed class DesktopHost
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
         MallocThresholds.Fix();
         RasterThreads.Limit(size);
-        // Pictures and glyphs need no window: they are made while it opens.
+        // Pictures, sounds and glyphs need no window: they are made while it opens.
         var pictures = Startup.BeforeWindow();
         // With no picture cached yet, the GL driver has no shader cached either.
         ShaderWarmup.Start(firstStart: pictures != null);
@@ -100,6 +100,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, "Quorla");
+        probe?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window: a display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run)");
