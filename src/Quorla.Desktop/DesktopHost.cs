@@ -106,7 +106,6 @@ public sealed class DesktopHost
             log.Error("could not open a window: a display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run)");
             return 1;
         }
-        WindowIcon.Apply();
         if (!PlatformTweaks.Off) PressCounter.Install();
         if (PressCounter.Installed) PlatformTweaks.On(PlatformTweaks.PressCounterName, "every press of the mouse counts, even one inside a frame");
         else PlatformTweaks.NotOn(PlatformTweaks.PressCounterName, OperatingSystem.IsLinux()
@@ -215,8 +214,10 @@ public sealed class DesktopHost
                     }
                     if (!firstScreenShown && (Quorla.Game.App.GameScenes.IsPlayed(world.SceneName) || frame >= FirstScreenWithin))
                     {
-                        // What later screens need is made from now on, off this thread.
+                        // What later screens need is made from now on, off this thread; the window's icon, which the
+                        // first frames do without, is drawn from a picture the first screen has read.
                         firstScreenShown = true;
+                        WindowIcon.Apply();
                         firstScreenAt = Raylib.GetTime();
                         Startup.FirstScreenShown(pictures).ContinueWith(
                             t => log.Error($"the pictures and sounds could not be made ahead: {t.Exception?.GetBaseException()}"),
