@@ -150,6 +150,7 @@ first_start() {
 # A player's first session lasts long enough for the game to store every picture it made (it stores them once
 # the first screen is up); a run of 3 frames ends before that, so the first start here is a 5 s session.
 first_session=$(start "$game" "${game_args[@]}" --frames 300 | cut -d' ' -f1)
+session_art=$(du -sb "$XDG_CACHE_HOME/Quorla" | awk '{ printf "%.1f", $1 / 1e6 }')
 warm=() still=0 last=
 while ((still < 3 && ${#warm[@]} < 40)); do
     warm+=("$(start "$game" "${game_args[@]}" --frames 3 | cut -d' ' -f1)/$(start "$c" --frames 3 | cut -d' ' -f1)/$(start "$bare" --frames 3 | cut -d' ' -f1)")
@@ -247,6 +248,7 @@ fi
 row "first start, nothing cached (s), $firsts rounds" "$work/first.tsv" 1 3 4
 row "  peak memory of the game's first start (MiB)" "$work/first.tsv" 8 0 0
 row "  page cache left of the game's files at its start (MiB)" "$work/first.tsv" 5 0 0
-row "art cache left by one first start (MB)" "$work/first.tsv" 2 0 0
+printf '%-48s %10s\n' "art cache left by a first session of 300 frames (MB)" "$session_art"
+row "  what a first start of 3 frames has stored (MB)" "$work/first.tsv" 2 0 0
 size() { du -sb "$1" | awk '{ printf "%.1f", $1 / 1e6 }'; }
 printf '%-48s %10s  %10s %6s %10s  %10s\n' "published folder (MB)" "$(size "$work/game")" "$(size "$work/c")" "" "" "$(size "$work/bare")"
