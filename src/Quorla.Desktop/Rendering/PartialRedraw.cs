@@ -9,6 +9,9 @@ namespace Quorla.Desktop;
 /// </summary>
 internal static unsafe class PartialRedraw
 {
+    /// <summary>Set to anything, every frame is drawn whole: for comparing pictures, or a driver that loses them.</summary>
+    public const string Switch = "QUORLA_DRAW_WHOLE";
+
     const uint GlRenderer = 0x1F01;
     static readonly string[] Keepers = ["llvmpipe", "softpipe"];
 
@@ -18,6 +21,11 @@ internal static unsafe class PartialRedraw
         if (PlatformTweaks.Off)
         {
             PlatformTweaks.NotOn(PlatformTweaks.PartialRedrawName, "");
+            return false;
+        }
+        if (Environment.GetEnvironmentVariable(Switch) is { Length: > 0 })
+        {
+            PlatformTweaks.NotOn(PlatformTweaks.PartialRedrawName, $"{Switch} is set; every frame is drawn whole");
             return false;
         }
         string? renderer = Renderer();
