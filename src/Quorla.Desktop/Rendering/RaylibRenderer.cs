@@ -59,14 +59,30 @@ public sealed class RaylibRenderer : IDisposable
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        var damage = whole || !KeepsPicture ? ScreenDamage.Whole : picture.Damage;
+        var damage = whole || !KeepsPicture || settledChanged ? ScreenDamage.Whole : picture.Damage;
         picture.Drawn();
+        settledChanged = false;
         if (damage.IsNone) return;
-        var (dx, dy, dw, dh) = damage.Pixels(width, height);
-        // A rectangle over the whole window is drawn as the whole window: no scissor to set.
-        area = damage.IsWhole || (dx == 0 && dy == 0 && dw == width && dh == height) ? null : new Rectangle(dx, dy, dw, dh);
-        if (area is { } scissor) Scissor(scissor);
         textures.BeginFrame();
+        long sampling = textures.SamplingChanges;
+        DrawArea(damage, width, height);
+        // The pixels kept from earlier frames were drawn from the textures as they were sampled then; once
+        // one is sampled another way, the whole window is drawn again so that every pixel agrees with it.
+        if (!damage.IsWhole && textures.SamplingChanges != sampling) DrawArea(ScreenDamage.Whole, width, height);
+
+        if (++frames % SweepEveryFrames == 0) textures.Sweep();
+    }
+
+    void DrawArea(ScreenDamage damage, int width, int height)
+    {
+        var (dx, dy, dw, dh) = damage.Pixels(width, height);
+        // The area drawn reaches the window's top-left corner: Mesa's software renderer, asked to draw inside
+        // a scissor, shows the window's row above it and column left of it wrong (what it reads back is right),
+        // and there is no such row or column at the corner.
+        int right = dx + dw, bottom = dy + dh;
+        // A rectangle over the whole window is drawn as the whole window: no scissor to set.
+        area = damage.IsWhole || (right == width && bottom == height) ? null : new Rectangle(0, 0, right, bottom);
+        if (area is { } scissor) Scissor(scissor);
         // Clearing a multisampled screen costs about as much as drawing a picture over all of it; when an
         // opaque backdrop is about to cover every pixel anyway, the clear is left out.
         if (!worldList.HasCamera || !BackdropCovers(width, height)) Raylib.ClearBackground(worldList.HasCamera ? ToColor(worldList.Background) : Color.Black);
@@ -74,8 +90,6 @@ public sealed class RaylibRenderer : IDisposable
 
         DrawUi();
         if (area != null) Raylib.EndScissorMode();
-
-        if (++frames % SweepEveryFrames == 0) textures.Sweep();
     }
 
     /// <summary>Whether the first thing drawn is an opaque picture, drawn fully opaque and upright, over the whole screen.</summary>
@@ -245,7 +259,19 @@ public sealed class RaylibRenderer : IDisposable
     /// its own compiled shader on a machine's first start, so a host leaves them out until the first screen
     /// is up and takes them from a quiet moment on; the picture is the same either way.
     /// </summary>
-    public bool Settled { get; set; } = true;
+    public bool Settled
+    {
+        get => settled;
+        set
+        {
+            // The shortcuts give the same picture to the eye, not always to the last bit: a frame that
+            // switches them draws the whole window, so that no pixel drawn before is left beside it.
+            settledChanged |= value != settled;
+            settled = value;
+        }
+    }
+
+    bool settled = true, settledChanged;
 
     /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
     static void Blending(bool on)
