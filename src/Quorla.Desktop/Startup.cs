@@ -13,17 +13,34 @@ namespace Quorla.Desktop;
 public static class Startup
 {
     /// <summary>
-    /// Starts on the pictures while the window opens (the window's icon is one): those an earlier run made are
-    /// read back from the cache folder, the rest are made on all cores, the first screen's first. The first
-    /// screen need not wait for the task: a picture it asks for is waited for, or made, as it is built; the
-    /// rest are ready long before a move, a win or a popup shows them.
+    /// Starts on what the first screen needs while the window opens: the sound effects, which its sound player
+    /// takes as it is built, and the pictures (the window's icon is one too). With nothing in the cache folder,
+    /// every picture must be made: they are made on all cores, the first screen's first, and a picture the
+    /// screen asks for is waited for, or made, as it is built. Read back from the cache, a picture costs a
+    /// glance at its file, so the screen takes its own as it is built and the rest wait for
+    /// <see cref="FirstScreenShown"/>: work done beside the window's opening slows it down.
     /// </summary>
-    public static Task PreparePictures()
+    /// <returns>The making of the pictures, when it has started.</returns>
+    public static Task? BeforeWindow()
     {
-        // Storing a new picture waits for the first frame (see DesktopHost), so that packing the pictures takes
-        // nothing from the window's opening.
+        // Storing a new picture waits for the first frame, so that packing the pictures takes nothing from the
+        // window's opening.
         Art.UseCache(holdWrites: true);
-        return Task.Run(Art.Prepare);
+        // The first screen's sound player takes every effect as it is built.
+        Task.Run(Sounds.Prepare);
+        return Art.HasCachedPictures ? null : Task.Run(Art.Prepare);
+    }
+
+    /// <summary>
+    /// The first screen is drawn: the pictures made for it are stored, and the pictures only later screens need
+    /// are made off the main thread.
+    /// </summary>
+    /// <param name="pictures">What <see cref="BeforeWindow"/> started.</param>
+    /// <returns>Every picture's making.</returns>
+    public static Task FirstScreenShown(Task? pictures)
+    {
+        Art.FirstScreenShown();
+        return pictures ?? Task.Run(Art.Prepare);
     }
 
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>

@@ -94,7 +94,10 @@ public sealed class FontSheetTests
             }
             Assert.Equal(0, notWhite);
             Assert.True(visible > 10_000, $"only {visible} pixels of glyphs were drawn");
-            Assert.Equal(sheet.Length / 2, UiFont.Coverage(sheet).Length);
+            var coverage = new byte[sheet.Length / 2];
+            UiFont.Coverage(sheet, coverage);
+            for (int i = 0; i < coverage.Length; i++)
+                if (coverage[i] != sheet[2 * i + 1]) Assert.Fail($"coverage {i} is {coverage[i]}, the sheet's alpha {sheet[2 * i + 1]}");
         }
         finally
         {

@@ -8,13 +8,24 @@ public sealed class TextureBleedTests
     public void Clear_pixels_take_the_nearest_visible_colour_and_stay_clear()
     {
         // A 4 x 1 strip: clear, red (half visible), clear, clear.
-        var source = Pixels((0, 0, 0, 0), (200, 10, 10, 128), (0, 0, 0, 0), (0, 0, 0, 0));
-        var copy = (byte[])source.Clone();
+        var px = Pixels((0, 0, 0, 0), (200, 10, 10, 128), (0, 0, 0, 0), (0, 0, 0, 0));
 
-        var bled = TextureCache.BleedIntoClear(source, 4, 1);
+        TextureCache.BleedIntoClear(px, 4, 1);
 
-        Assert.Equal(Pixels((200, 10, 10, 0), (200, 10, 10, 128), (200, 10, 10, 0), (200, 10, 10, 0)), bled);
-        Assert.Equal(copy, source);
+        Assert.Equal(Pixels((200, 10, 10, 0), (200, 10, 10, 128), (200, 10, 10, 0), (200, 10, 10, 0)), px);
+    }
+
+    [Fact]
+    public void Colour_spreads_round_corners_from_the_nearest_visible_pixel()
+    {
+        // 3 x 2: green top left, blue bottom right, the rest clear; each clear pixel takes its nearer neighbour's.
+        var px = Pixels((0, 200, 0, 255), (0, 0, 0, 0), (0, 0, 0, 0),
+                        (0, 0, 0, 0), (0, 0, 0, 0), (0, 0, 200, 255));
+
+        TextureCache.BleedIntoClear(px, 3, 2);
+
+        Assert.Equal(Pixels((0, 200, 0, 255), (0, 200, 0, 0), (0, 0, 200, 0),
+                            (0, 200, 0, 0), (0, 0, 200, 0), (0, 0, 200, 255)), px);
     }
 
     [Fact]
@@ -23,8 +34,11 @@ public sealed class TextureBleedTests
         var allClear = Pixels((1, 2, 3, 0), (4, 5, 6, 0));
         var allVisible = Pixels((1, 2, 3, 9), (4, 5, 6, 255));
 
-        Assert.Same(allClear, TextureCache.BleedIntoClear(allClear, 2, 1));
-        Assert.Same(allVisible, TextureCache.BleedIntoClear(allVisible, 1, 2));
+        TextureCache.BleedIntoClear(allClear, 2, 1);
+        TextureCache.BleedIntoClear(allVisible, 1, 2);
+
+        Assert.Equal(Pixels((1, 2, 3, 0), (4, 5, 6, 0)), allClear);
+        Assert.Equal(Pixels((1, 2, 3, 9), (4, 5, 6, 255)), allVisible);
     }
 }
 

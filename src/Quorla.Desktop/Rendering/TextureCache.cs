@@ -181,15 +181,16 @@ public sealed class TextureCache : IDisposable
 
     static unsafe Texture2D Upload(Sprite sprite, Levels levels, out bool opaque, out bool clearRim)
     {
-        // A sprite that loads its pixels hands over a fresh buffer each time, which may then be bled in place.
-        var bled = BleedIntoClear(sprite.Pixels, sprite.Width, sprite.Height, inPlace: sprite.LoadsPixels);
+        // The pixels are loaded (a cached picture straight from its file) and bled in a buffer of their own,
+        // outside the collected heap, and given back as soon as the driver has its copy.
+        using var pixels = new NativeBuffer<byte>(sprite.PixelBytes);
+        var bled = pixels.Span;
+        sprite.CopyPixels(bled);
+        BleedIntoClear(bled, sprite.Width, sprite.Height);
         opaque = IsOpaque(bled);
         clearRim = HasClearRim(bled, sprite.Width, sprite.Height);
         Texture2D texture;
-        if (levels == Levels.Plain)
-        {
-            fixed (byte* data = bled) texture = Load(data, sprite.Width, sprite.Height, 1, PixelFormat.UncompressedR8G8B8A8);
-        }
+        if (levels == Levels.Plain) texture = Load(pixels.Data, sprite.Width, sprite.Height, 1, PixelFormat.UncompressedR8G8B8A8);
         else
         {
             using var chain = MipLevels(bled, sprite.Width, sprite.Height, levels.First);
@@ -239,14 +240,27 @@ public sealed class TextureCache : IDisposable
             if (halved != null) ArrayPool<byte>.Shared.Return(halved);
             (halved, w, h) = (next, nw, nh);
         }
-        int count = LevelCount(w, h), total = 0;
-        for (int i = 0, lw = w, lh = h; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * channels;
-        var chain = new MipChain(total, w, h, count);
-        var all = chain.Bytes;
-        (halved ?? level0)[..(w * h * channels)].CopyTo(all);
+        var chain = NewChain(w, h, channels);
+        (halved ?? level0)[..(w * h * channels)].CopyTo(chain.Bytes);
         if (halved != null) ArrayPool<byte>.Shared.Return(halved);
-        int from = 0, to = w * h * channels;
-        for (int lw = w, lh = h; lw > 1 || lh > 1;)
+        MakeLevels(chain, channels);
+        return chain;
+    }
+
+    /// <summary>Room for a picture's mipmap levels down to 1 × 1, the first (to be filled) <paramref name="width"/> × <paramref name="height"/>.</summary>
+    internal static MipChain NewChain(int width, int height, int channels)
+    {
+        int count = LevelCount(width, height), total = 0;
+        for (int i = 0, lw = width, lh = height; i < count; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * channels;
+        return new MipChain(total, width, height, count);
+    }
+
+    /// <summary>Makes every level of a chain from its first, each the 2 × 2 average of the one before.</summary>
+    internal static void MakeLevels(MipChain chain, int channels)
+    {
+        var all = chain.Bytes;
+        int from = 0, to = chain.Width * chain.Height * channels;
+        for (int lw = chain.Width, lh = chain.Height; lw > 1 || lh > 1;)
         {
             int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
             Halve(all.Slice(from, lw * lh * channels), lw, lh, all.Slice(to, nw * nh * channels), nw, nh, channels);
@@ -254,7 +268,6 @@ public sealed class TextureCache : IDisposable
             to += nw * nh * channels;
             (lw, lh) = (nw, nh);
         }
-        return chain;
     }
 
     static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int channels)
@@ -273,40 +286,42 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Gives every fully clear pixel the colour of the nearest visible one (alpha stays 0). Smaller mipmap
-    /// levels average clear and visible pixels together, and clear black pixels would darken the rims of
-    /// downscaled art. The sprite's own pixels are left alone unless <paramref name="inPlace"/>.
+    /// Gives every fully clear pixel, in place, the colour of the nearest visible one (alpha stays 0). Smaller
+    /// mipmap levels average clear and visible pixels together, and clear black pixels would darken the rims of
+    /// downscaled art. A picture all visible or all clear is left as it is, without work arrays.
     /// </summary>
-    internal static byte[] BleedIntoClear(byte[] source, int width, int height, bool inPlace = false)
+    internal static void BleedIntoClear(Span<byte> px, int width, int height)
     {
-        int count = width * height;
+        int count = width * height, visible = 0;
+        for (int i = 3; i < count * 4; i += 4)
+            if (px[i] != 0) visible++;
+        if (visible == count || visible == 0) return;
         // Breadth first from every visible pixel; each pixel enters the queue once, so an array serves.
-        var queue = GC.AllocateUninitializedArray<int>(count);
-        var filled = new bool[count];
+        using var queueBuffer = new NativeBuffer<int>(count);
+        using var filledBuffer = new NativeBuffer<bool>(count, zeroed: true);
+        var queue = queueBuffer.Span;
+        var filled = filledBuffer.Span;
         int head = 0, tail = 0;
         for (int i = 0; i < count; i++)
-            if (source[i * 4 + 3] != 0) { filled[i] = true; queue[tail++] = i; }
-        if (tail == count || tail == 0) return source;
-        var px = inPlace ? source : (byte[])source.Clone();
+            if (px[i * 4 + 3] != 0) { filled[i] = true; queue[tail++] = i; }
         while (head < tail)
         {
             int i = queue[head++];
             int x = i % width, y = i / width;
-            if (x > 0) Spread(i, i - 1);
-            if (x < width - 1) Spread(i, i + 1);
-            if (y > 0) Spread(i, i - width);
-            if (y < height - 1) Spread(i, i + width);
+            if (x > 0) Spread(px, filled, queue, ref tail, i, i - 1);
+            if (x < width - 1) Spread(px, filled, queue, ref tail, i, i + 1);
+            if (y > 0) Spread(px, filled, queue, ref tail, i, i - width);
+            if (y < height - 1) Spread(px, filled, queue, ref tail, i, i + width);
         }
-        return px;
+    }
 
-        void Spread(int from, int to)
-        {
-            if (filled[to]) return;
-            filled[to] = true;
-            px[to * 4] = px[from * 4];
-            px[to * 4 + 1] = px[from * 4 + 1];
-            px[to * 4 + 2] = px[from * 4 + 2];
-            queue[tail++] = to;
-        }
+    static void Spread(Span<byte> px, Span<bool> filled, Span<int> queue, ref int tail, int from, int to)
+    {
+        if (filled[to]) return;
+        filled[to] = true;
+        px[to * 4] = px[from * 4];
+        px[to * 4 + 1] = px[from * 4 + 1];
+        px[to * 4 + 2] = px[from * 4 + 2];
+        queue[tail++] = to;
     }
 }

@@ -118,14 +118,16 @@ public sealed class UiFont : ITextMetrics, IDisposable
         {
             string? path = Find(fontsRoot, file);
             if (path == null) continue;
-            byte[] data;
-            try { data = File.ReadAllBytes(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
             int[] codepoints = Codepoints();
             GlyphInfo* glyphs;
-            fixed (byte* bytes = data)
-            fixed (int* points = codepoints)
-                glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            // The file is wanted only while its glyphs are drawn: read outside the collected heap, it is given
+            // back at once.
+            using (var data = Read(path))
+            {
+                if (data == null) continue;
+                fixed (int* points = codepoints)
+                    glyphs = Raylib.LoadFontData(data.Data, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            }
             if (glyphs == null) continue;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
@@ -143,19 +145,41 @@ public sealed class UiFont : ITextMetrics, IDisposable
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            var levels = TextureCache.MipLevels(Coverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2)), atlas.Width, atlas.Height, channels: 1);
+            var levels = TextureCache.NewChain(atlas.Width, atlas.Height, channels: 1);
+            int pixels = atlas.Width * atlas.Height;
+            Coverage(new ReadOnlySpan<byte>(atlas.Data, pixels * 2), levels.Bytes[..pixels]);
             Raylib.UnloadImage(atlas);
+            TextureCache.MakeLevels(levels, channels: 1);
             return new Sheet { Name = Path.GetFileName(path), Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Levels = levels };
         }
         return null;
     }
 
     /// <summary>The alpha of a grey-and-alpha sheet; raylib draws its glyphs white, so the alpha is all there is.</summary>
-    internal static byte[] Coverage(ReadOnlySpan<byte> greyAlpha)
+    internal static void Coverage(ReadOnlySpan<byte> greyAlpha, Span<byte> alpha)
     {
-        var alpha = GC.AllocateUninitializedArray<byte>(greyAlpha.Length / 2);
+        if (alpha.Length * 2 != greyAlpha.Length) throw new ArgumentException("the coverage is half the sheet's size", nameof(alpha));
         for (int i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[2 * i + 1];
-        return alpha;
+    }
+
+    /// <summary>A font file's bytes, or null when it cannot be read.</summary>
+    static NativeBuffer<byte>? Read(string path)
+    {
+        NativeBuffer<byte>? data = null;
+        try
+        {
+            using var file = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(file);
+            if (length is <= 0 or > int.MaxValue) return null;
+            data = new NativeBuffer<byte>((int)length);
+            int read = 0, last;
+            do read += last = RandomAccess.Read(file, data.Span[read..], read);
+            while (last > 0 && read < length);
+            if (read == length) return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        data?.Dispose();
+        return null;
     }
 
     static string? Find(string root, string fileName)

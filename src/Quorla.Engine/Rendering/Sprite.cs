@@ -10,12 +10,13 @@ namespace Quorla.Engine;
 /// <remarks>
 /// A sprite either holds its pixels or knows how to load them (from a file, say). A loading sprite keeps no
 /// copy: each read of <see cref="Pixels"/> loads them again, so once a renderer has uploaded the picture no
-/// pixel buffer stays behind in memory.
+/// pixel buffer stays behind in memory. <see cref="CopyPixels"/> loads them straight into a buffer of the
+/// reader's, which need not be on the garbage-collected heap at all.
 /// </remarks>
 public sealed class Sprite
 {
     readonly byte[]? pixels;
-    readonly Func<byte[]>? load;
+    readonly PixelLoader? load;
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
         : this(name, width, height, pixelsPerUnit, pivot)
@@ -25,7 +26,7 @@ public sealed class Sprite
     }
 
     /// <param name="load">Gives the pixels whenever they are needed; it must give the same ones every time.</param>
-    public Sprite(string name, int width, int height, Func<byte[]> load, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    public Sprite(string name, int width, int height, PixelLoader load, float pixelsPerUnit = 100f, Vector2? pivot = null)
         : this(name, width, height, pixelsPerUnit, pivot) => this.load = load;
 
     Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot)
@@ -48,10 +49,21 @@ public sealed class Sprite
     /// <summary>Whether each read of <see cref="Pixels"/> loads a fresh buffer, which the reader may then change.</summary>
     public bool LoadsPixels => load != null;
 
+    /// <summary>How many bytes the pixels take: width × height × 4.</summary>
+    public int PixelBytes => Width * Height * 4;
+
+    /// <summary>Puts the pixels into <paramref name="into"/>, which must be <see cref="PixelBytes"/> long; a loading sprite loads them there.</summary>
+    public void CopyPixels(Span<byte> into)
+    {
+        if (into.Length != PixelBytes) throw new ArgumentException($"sprite {Name} needs {PixelBytes} bytes, not {into.Length}", nameof(into));
+        if (pixels != null) pixels.CopyTo(into);
+        else load!(into);
+    }
+
     byte[] Loaded()
     {
-        var px = load!();
-        if (px.Length != Width * Height * 4) throw new InvalidDataException($"sprite {Name} loaded {px.Length} bytes for {Width} x {Height} pixels");
+        var px = GC.AllocateUninitializedArray<byte>(PixelBytes);
+        load!(px);
         return px;
     }
     public float PixelsPerUnit { get; }

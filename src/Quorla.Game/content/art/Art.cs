@@ -39,18 +39,22 @@ public static class Art
     public static void UseCache(string? root = null, bool holdWrites = false) =>
         disk = new ArtCache(root ?? ArtCache.DefaultRoot(), holdWrites);
 
+    /// <summary>Whether the cache folder holds pictures an earlier run made, so that few must be made now.</summary>
+    public static bool HasCachedPictures => disk is { HasPictures: true };
+
     /// <summary>The first frame is drawn: pictures made so far may now be stored, off the render thread.</summary>
     public static void FirstScreenShown() => disk?.ReleaseWrites();
 
     /// <summary>
     /// Makes every picture the game shows ahead of time, spread over the machine's cores, so that none has to
-    /// be made while a scene is playing. Those a first screen shows (the backdrop, pieces, bottles, the bar's
-    /// buttons and the kit) are started first: a screen that asks for one being made waits for it, and makes
+    /// be made while a scene is playing. Those a first screen shows (the backdrop, the tutorial's hand, pieces,
+    /// bottles, the bar's buttons and the kit) are started first: a screen that asks for one being made waits for it, and makes
     /// one not started yet itself. Pictures are otherwise made the first time they are asked for.
     /// </summary>
     public static void Prepare()
     {
-        var jobs = new List<Action> { () => _ = Background, () => _ = HiddenMonster };
+        // A first start opens on the tutorial, whose hand points the way.
+        var jobs = new List<Action> { () => _ = Background, () => _ = HiddenMonster, () => { _ = HandArt.Resting; _ = HandArt.Pressing; } };
         for (int h = 3; h <= 5; h++)
         {
             int height = h;

@@ -88,7 +88,7 @@ internal sealed class ArtCache
     Sprite? Cached(string name, Func<Sprite> remake)
     {
         if (ReadHeader(PathOf(name), name) is not { } h) return null;
-        return new Sprite(name, h.Width, h.Height, () => Load(name, h, remake), h.PixelsPerUnit, h.Pivot) { Border = h.Border };
+        return new Sprite(name, h.Width, h.Height, into => Load(name, h, remake, into), h.PixelsPerUnit, h.Pivot) { Border = h.Border };
     }
 
     /// <summary>
@@ -105,7 +105,10 @@ internal sealed class ArtCache
         {
             if (Write(made.Name, header, kept.Pixels!)) kept.Release();
         });
-        return new Sprite(made.Name, made.Width, made.Height, () => kept.Copy() ?? Load(made.Name, header, remake), made.PixelsPerUnit, made.Pivot)
+        return new Sprite(made.Name, made.Width, made.Height, into =>
+        {
+            if (!kept.CopyTo(into)) Load(made.Name, header, remake, into);
+        }, made.PixelsPerUnit, made.Pivot)
         {
             Border = made.Border,
         };
@@ -150,20 +153,24 @@ internal sealed class ArtCache
 
         public byte[]? Pixels => held;
 
-        public byte[]? Copy() => held is { } p ? (byte[])p.Clone() : null;
+        public bool CopyTo(Span<byte> into)
+        {
+            if (held is not { } p) return false;
+            p.CopyTo(into);
+            return true;
+        }
 
         public void Release() => held = null;
     }
 
-    byte[] Load(string name, Header header, Func<Sprite> remake)
+    void Load(string name, Header header, Func<Sprite> remake, Span<byte> into)
     {
-        if (ReadPixels(PathOf(name), name, header) is { } pixels) return pixels;
+        if (ReadPixels(PathOf(name), name, header, into)) return;
         var fresh = remake();
         if (fresh.Width != header.Width || fresh.Height != header.Height)
             throw new InvalidOperationException($"picture {name} came out {fresh.Width} x {fresh.Height} instead of {header.Width} x {header.Height}");
-        pixels = fresh.Pixels;
-        Write(name, header, pixels);
-        return pixels;
+        fresh.CopyPixels(into);
+        Write(name, header, into);
     }
 
     string PathOf(string name) => Path.Combine(folder, name + ".px");
@@ -201,42 +208,42 @@ internal sealed class ArtCache
 
     static float Float(ReadOnlySpan<byte> bytes, int at) => BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
 
-    static byte[]? ReadPixels(string path, string name, Header expected)
+    /// <summary>Reads an entry's pixels into <paramref name="pixels"/>; false (and whatever was read there) when it is not sound.</summary>
+    static bool ReadPixels(string path, string name, Header expected, Span<byte> pixels)
     {
         try
         {
             using var file = File.OpenHandle(path);
             Span<byte> head = stackalloc byte[HeaderSize];
             Span<byte> trailer = stackalloc byte[TrailerSize];
-            if (RandomAccess.Read(file, head, 0) != HeaderSize || Parse(head, name, RandomAccess.GetLength(file)) is not { } found) return null;
-            if (found with { Packed = 0 } != expected with { Packed = 0 }) return null;
-            var pixels = GC.AllocateUninitializedArray<byte>(found.PixelBytes);
+            if (RandomAccess.Read(file, head, 0) != HeaderSize || Parse(head, name, RandomAccess.GetLength(file)) is not { } found) return false;
+            if (found with { Packed = 0 } != expected with { Packed = 0 } || pixels.Length != found.PixelBytes) return false;
             if (found.Packed == pixels.Length)
             {
-                if (RandomAccess.Read(file, pixels, HeaderSize) != pixels.Length) return null;
+                if (RandomAccess.Read(file, pixels, HeaderSize) != pixels.Length) return false;
             }
             else
             {
                 var packed = GC.AllocateUninitializedArray<byte>(found.Packed);
-                if (RandomAccess.Read(file, packed, HeaderSize) != packed.Length) return null;
+                if (RandomAccess.Read(file, packed, HeaderSize) != packed.Length) return false;
                 // A damaged stream unpacks short or not at all; one that unpacks whole still has to match the hash.
-                if (LZ4Codec.Decode(packed, pixels) != pixels.Length) return null;
+                if (LZ4Codec.Decode(packed, pixels) != pixels.Length) return false;
             }
-            if (RandomAccess.Read(file, trailer, HeaderSize + found.Packed) != TrailerSize) return null;
-            return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Hash(pixels, HeaderHash(head[..FieldsSize], name)) ? pixels : null;
+            if (RandomAccess.Read(file, trailer, HeaderSize + found.Packed) != TrailerSize) return false;
+            return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Hash(pixels, HeaderHash(head[..FieldsSize], name));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Writes an entry beside its place and renames it there, so a reader sees a whole entry or none.</summary>
-    bool Write(string name, Header header, byte[] pixels)
+    bool Write(string name, Header header, ReadOnlySpan<byte> pixels)
     {
         try
         {
             PrepareFolder();
             var packed = new byte[LZ4Codec.MaximumOutputSize(pixels.Length)];
             int packedLength = LZ4Codec.Encode(pixels, packed, Packing);
-            var body = packedLength > 0 && packedLength < pixels.Length ? packed.AsMemory(0, packedLength) : pixels.AsMemory();
+            var body = packedLength > 0 && packedLength < pixels.Length ? packed.AsSpan(0, packedLength) : pixels;
             var head = new byte[HeaderSize];
             BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4), header.Width);
@@ -261,7 +268,7 @@ internal sealed class ArtCache
                 using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     file.Write(head);
-                    file.Write(body.Span);
+                    file.Write(body);
                     file.Write(trailer);
                 }
                 File.Move(temp, path, overwrite: true);

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Quorla.Desktop;
+
+/// <summary>
+/// The GNU C library serves a large block from a mapping of its own, given back whole when freed, but each such
+/// block freed raises the size from which it does so, up to 32 MiB. The first big buffers the game frees (the
+/// glyph sheet being made, a picture's pixels, its mipmaps) raise it to a few MiB, and from then on every
+/// picture and every texture the GL driver stores comes out of the heap, where what is freed stays resident
+/// between what is not. So the game fixes the size where it was at start, and the heap's top, which the
+/// renderer's per-frame work grows and shrinks by a few MiB, is given back past 8 MiB free (where the moving
+/// limit ends up too): lower, it would be given back and taken again every frame.
+/// </summary>
+internal static partial class MallocThresholds
+{
+    /// <summary>Blocks from this size on get a mapping of their own: the library's starting value.</summary>
+    internal const int OwnMappingFrom = 128 << 10;
+    /// <summary>Free space at the heap's top past which it is given back.</summary>
+    internal const int TrimPast = 8 << 20;
+
+    const int TrimThreshold = -1, MmapThreshold = -3;
+
+    /// <summary>Call first, before the threads that make pictures and glyphs start.</summary>
+    public static void Fix()
+    {
+        const string name = PlatformTweaks.MallocThresholdsName;
+        if (PlatformTweaks.Off) { PlatformTweaks.NotOn(name, ""); return; }
+        if (!OperatingSystem.IsLinux()) { PlatformTweaks.NotOn(name, "it sets the GNU C library's allocator"); return; }
+        try
+        {
+            if (MallOpt(MmapThreshold, OwnMappingFrom) == 1 && MallOpt(TrimThreshold, TrimPast) == 1)
+                PlatformTweaks.On(name, $"blocks of {OwnMappingFrom >> 10} KiB and more are mapped alone; the heap is trimmed past {TrimPast >> 20} MiB free");
+            else PlatformTweaks.NotOn(name, "the C library refused the thresholds");
+        }
+        // Only the GNU C library has it.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            PlatformTweaks.NotOn(name, "this C library has no mallopt");
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
+}
