@@ -170,6 +170,7 @@ public sealed class DesktopHost
             double firstScreenAt = 0;
             double firstFrameAt = 0;
             double? lastTick = null;
+            bool refreshAsked = false;
             var windowed = size;
             var frameTimes = FrameTimeLog.FromEnvironment();
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
@@ -203,11 +204,16 @@ public sealed class DesktopHost
                 if (!renderer.Settled && firstScreenShown && (renderer.StillFrames >= StillForSettling || now - firstScreenAt > FirstScreenSettles))
                     renderer.Settled = true;
                 bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0);
-                bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || options.IsAutomated);
+                // The window system's ask to draw again holds until a frame is drawn.
+                refreshAsked |= WindowEvents.TakeRefresh();
+                bool drawn = pacer.ShouldDraw(changed, refreshAsked, now) && (!upkeep || options.IsAutomated);
                 if (drawn)
                 {
                     Raylib.BeginDrawing();
-                    renderer.Draw();
+                    // Asked for, or drawn to keep a still window alive, a frame is drawn whole: it mends whatever
+                    // the window lost. Every other frame draws only what changed, where the window keeps its picture.
+                    renderer.Draw(whole: refreshAsked || (pacer.SkipsStillFrames && !changed));
+                    refreshAsked = false;
                     frame++;
                     if (frame == 1)
                     {

@@ -44,6 +44,8 @@ public static class Startup
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>
     public static void Configure(World world, DesktopOptions options, Action<int> exit)
     {
+        // A run of fixed-length frames draws the same pictures each time, confetti and all.
+        if (options.IsAutomated) world.Random = new Random(1);
         GameScenes.Register(world, options.Editor);
         if (GameStart.Open(world, options.Level, options.Daily) is { } problem)
         {
