@@ -147,6 +147,10 @@ first_start() {
 # starts the game's main thread still spent about 210 ms of a start compiling shaders in LLVM, against the C
 # program's 64 ms; about 70 ms once the cache had settled.) So the rounds of starts go on until three rounds in a
 # row leave the cache folder as it was.
+# A player's first session lasts long enough for the game to store every picture it made (it stores them once
+# the first screen is up); a run of 3 frames ends before that, so the first start here is a 5 s session.
+first_session=$(start "$game" "${game_args[@]}" --frames 300 | cut -d' ' -f1)
+session_art=$(du -sb "$XDG_CACHE_HOME/Quorla" | awk '{ printf "%.1f", $1 / 1e6 }')
 warm=() still=0 last=
 while ((still < 3 && ${#warm[@]} < 40)); do
     warm+=("$(start "$game" "${game_args[@]}" --frames 3 | cut -d' ' -f1)/$(start "$c" --frames 3 | cut -d' ' -f1)/$(start "$bare" --frames 3 | cut -d' ' -f1)")
@@ -154,6 +158,7 @@ while ((still < 3 && ${#warm[@]} < 40)); do
     if [[ $now_cache == "$last" ]]; then still=$((still + 1)); else still=0; fi
     last=$now_cache
 done
+echo "a first session of 300 frames (not counted): game ${first_session} s"
 echo "first starts (fill the caches, not counted), game/C/bare C# s: ${warm[*]}"
 echo "the cache folder after them: $last (files, bytes)"
 : >"$work/start.tsv"
@@ -243,6 +248,7 @@ fi
 row "first start, nothing cached (s), $firsts rounds" "$work/first.tsv" 1 3 4
 row "  peak memory of the game's first start (MiB)" "$work/first.tsv" 8 0 0
 row "  page cache left of the game's files at its start (MiB)" "$work/first.tsv" 5 0 0
-row "art cache left by one first start (MB)" "$work/first.tsv" 2 0 0
+printf '%-48s %10s\n' "art cache left by a first session of 300 frames (MB)" "$session_art"
+row "  what a first start of 3 frames has stored (MB)" "$work/first.tsv" 2 0 0
 size() { du -sb "$1" | awk '{ printf "%.1f", $1 / 1e6 }'; }
 printf '%-48s %10s  %10s %6s %10s  %10s\n' "published folder (MB)" "$(size "$work/game")" "$(size "$work/c")" "" "" "$(size "$work/bare")"

@@ -17,6 +17,10 @@ public sealed class DesktopHost
     /// <summary>The log says once how many of the first frames stepped were drawn: ten seconds' worth at 60 fps.</summary>
     public const int TellDrawnAfter = 600;
     const double FirstScreenSettles = 3.0;
+    /// <summary>Frames the first screen stands still before the drawing shortcuts are taken: a quiet half second.</summary>
+    const int StillForSettling = 30;
+    /// <summary>The start's brief scenes have given way to the first screen the player sees by this frame.</summary>
+    const int FirstScreenWithin = 30;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -80,7 +84,7 @@ public sealed class DesktopHost
 
     int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(out string reason))
+        if (!DisplayProbe.CanOpenWindow(out string reason, out var probe))
         {
             log.Error("could not open a window: " + reason);
             return 1;
@@ -88,18 +92,20 @@ public sealed class DesktopHost
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
         MallocThresholds.Fix();
         RasterThreads.Limit(size);
-        // Pictures and glyphs need no window: they are made while it opens.
-        var pictures = Startup.PreparePictures();
+        // Pictures, sounds and glyphs need no window: they are made while it opens.
+        var pictures = Startup.BeforeWindow();
+        // With no picture cached yet, the GL driver has no shader cached either.
+        ShaderWarmup.Start(firstStart: pictures != null);
         var font = UiFont.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, "Quorla");
+        probe?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window: a display with OpenGL 3.3 is needed (set DISPLAY, or run under xvfb-run)");
             return 1;
         }
-        WindowIcon.Apply();
         if (!PlatformTweaks.Off) PressCounter.Install();
         if (PressCounter.Installed) PlatformTweaks.On(PlatformTweaks.PressCounterName, "every press of the mouse counts, even one inside a frame");
         else PlatformTweaks.NotOn(PlatformTweaks.PressCounterName, OperatingSystem.IsLinux()
@@ -112,10 +118,14 @@ public sealed class DesktopHost
             log.Error($"the game stopped on an error: {e}");
             throw;
         }
-        finally { Raylib.CloseWindow(); }
+        finally
+        {
+            ShaderWarmup.Finish();
+            Raylib.CloseWindow();
+        }
     }
 
-    int Loop(WindowSize size, Task pictures, UiFont.Pending font)
+    int Loop(WindowSize size, Task? pictures, UiFont.Pending font)
     {
         // Escape belongs to the game (it closes popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -149,17 +159,18 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
-            // The first screen takes its pictures as it is built (waiting for any being made); the rest are
-            // made meanwhile.
-            pictures.ContinueWith(t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
+            pictures?.ContinueWith(t => log.Error($"the first screen's pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
                 TaskContinuationOptions.OnlyOnFaulted);
             Startup.Configure(world, options, code => exitCode ??= code);
             var pacer = new FramePacer(skipsStillFrames: !options.IsAutomated && !options.Autoplay);
             if (pacer.SkipsStillFrames) WindowEvents.Install();
             int targetFps = -1;
             long frame = 0, tick = 0;
+            bool firstScreenShown = false;
+            double firstScreenAt = 0;
             double firstFrameAt = 0;
             double? lastTick = null;
+            bool refreshAsked = false;
             var windowed = size;
             var frameTimes = FrameTimeLog.FromEnvironment();
             while (!Raylib.WindowShouldClose() && exitCode == null && stopSignal == 0 && !input.QuitPressed)
@@ -188,26 +199,40 @@ public sealed class DesktopHost
 
                 // A still frame can give its drawing time to the memory upkeep: it would show nothing new. Runs of
                 // a fixed number of frames draw every frame and run the upkeep after one.
-                // Once the first screen stands still (or has moved for a few seconds), the drawing shortcuts are
-                // taken, which costs the GL driver its first shaders for them.
-                if (!renderer.Settled && frame > 0 && (renderer.StillFrames > 0 || now - firstFrameAt > FirstScreenSettles))
+                // Once the first screen has stood still for a moment (or has moved for a few seconds), the drawing
+                // shortcuts are taken, which costs the GL driver its first shaders for them.
+                if (!renderer.Settled && firstScreenShown && (renderer.StillFrames >= StillForSettling || now - firstScreenAt > FirstScreenSettles))
                     renderer.Settled = true;
                 // A level just laid out or a popup just opened is a quiet moment too: the upkeep follows that
                 // frame's drawing, in the time left before the next.
                 bool quiet = world.TakeQuietMoment();
                 bool upkeep = upkeepOn && MemoryUpkeep.IsDue(tick, still: renderer.StillFrames > 0 || quiet);
-                bool drawn = pacer.ShouldDraw(changed, WindowEvents.TakeRefresh(), now) && (!upkeep || quiet || options.IsAutomated);
+                // The window system's ask to draw again holds until a frame is drawn.
+                refreshAsked |= WindowEvents.TakeRefresh();
+                bool drawn = pacer.ShouldDraw(changed, refreshAsked, now) && (!upkeep || quiet || options.IsAutomated);
                 if (drawn)
                 {
                     Raylib.BeginDrawing();
-                    renderer.Draw();
+                    // Asked for, or drawn to keep a still window alive, a frame is drawn whole: it mends whatever
+                    // the window lost. Every other frame draws only what changed, where the window keeps its picture.
+                    renderer.Draw(whole: refreshAsked || (pacer.SkipsStillFrames && !changed));
+                    refreshAsked = false;
                     frame++;
                     if (frame == 1)
                     {
                         firstFrameAt = Raylib.GetTime();
                         log.Info("first frame drawn");
-                        // The pictures made for it may now be stored, off this thread.
-                        Quorla.Game.Content.Art.FirstScreenShown();
+                    }
+                    if (!firstScreenShown && (Quorla.Game.App.GameScenes.IsPlayed(world.SceneName) || frame >= FirstScreenWithin))
+                    {
+                        // What later screens need is made from now on, off this thread; the window's icon, which the
+                        // first frames do without, is drawn from a picture the first screen has read.
+                        firstScreenShown = true;
+                        WindowIcon.Apply();
+                        firstScreenAt = Raylib.GetTime();
+                        Startup.FirstScreenShown().ContinueWith(
+                            t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
+                            TaskContinuationOptions.OnlyOnFaulted);
                     }
                     bool last = frame == options.FrameLimit;
                     if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;

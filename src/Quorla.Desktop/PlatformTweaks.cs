@@ -18,11 +18,13 @@ internal static class PlatformTweaks
     public const string MultisamplingName = "edge-smoothing switch";
     public const string RasterThreadsName = "raster threads";
     public const string FontSwizzleName = "one-channel font sheet";
+    public const string PartialRedrawName = "partial redraw";
     public const string MemoryUpkeepName = "memory upkeep";
+    public const string ShaderWarmupName = "shader warm-up";
     public const string MallocThresholdsName = "malloc thresholds";
 
     /// <summary>Every tweak, in the order the log names them.</summary>
-    public static readonly string[] All = [MallocThresholdsName, RasterThreadsName, PressCounterName, FontSwizzleName, MultisamplingName, MemoryUpkeepName];
+    public static readonly string[] All = [MallocThresholdsName, RasterThreadsName, ShaderWarmupName, PressCounterName, FontSwizzleName, MultisamplingName, PartialRedrawName, MemoryUpkeepName];
 
     static readonly Dictionary<string, string> states = [];
 

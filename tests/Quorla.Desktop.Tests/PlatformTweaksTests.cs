@@ -22,6 +22,7 @@ public sealed class PlatformTweaksTests(VirtualDisplay display) : IDisposable
         info.Environment["ALSA_CONFIG_PATH"] = display.AlsaConfig;
         // A player's own thread count would rightly keep the game's away.
         info.Environment.Remove("LP_NUM_THREADS");
+        info.Environment.Remove(PartialRedraw.Switch);
         if (switchedOff) info.Environment[PlatformTweaks.Switch] = "1";
         else info.Environment.Remove(PlatformTweaks.Switch);
         using var process = Process.Start(info)!;

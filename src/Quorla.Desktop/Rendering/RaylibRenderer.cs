@@ -14,12 +14,14 @@ public sealed class RaylibRenderer : IDisposable
     const int SweepEveryFrames = 600;
 
     readonly FramePicture picture = new();
-    readonly Stack<Rectangle> clips = new();
+    readonly Stack<RectF> clips = new();
     readonly (RectF Source, RectF Dest)[] pieces = new (RectF, RectF)[9];
     readonly TextureCache textures = new();
     readonly UiFont font;
     readonly Multisampling? multisampling = Multisampling.Load();
     long frames;
+    /// <summary>The part of the window this frame draws, or null for all of it.</summary>
+    Rectangle? area;
 
     /// <param name="font">The typeface being loaded (see <see cref="UiFont.Begin"/>); none loads it now.</param>
     public RaylibRenderer(DebugLog log, UiFont.Pending? font = null)
@@ -27,6 +29,7 @@ public sealed class RaylibRenderer : IDisposable
         this.font = (font ?? UiFont.Begin()).Finish();
         log.Info($"UI font: {this.font.Name}");
         if (multisampling == null) log.Info("edge smoothing cannot be switched off between draws: the GL library was not found");
+        KeepsPicture = PartialRedraw.Detect();
     }
 
     public int TextureCount => textures.Count;
@@ -42,20 +45,51 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Gathers what the world shows now; true when that differs from the frame gathered before.</summary>
     public bool Collect(World world) => picture.Collect(world);
 
-    /// <summary>Draws the frame last collected. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw()
+    /// <summary>Whether the window keeps its picture between frames, so that a frame is drawn again only where it changed.</summary>
+    public bool KeepsPicture { get; }
+
+    /// <summary>
+    /// Draws the frame last collected. Call between BeginDrawing and EndDrawing. Where the window keeps its
+    /// picture, only the part that changed since the frame last drawn is drawn again (nothing, when nothing
+    /// changed): every command is drawn as always, inside a scissor of that part, which gives the same pixels
+    /// as drawing all of it. <paramref name="whole"/> draws the whole window whatever changed, as a window
+    /// the system asks to draw again needs.
+    /// </summary>
+    public void Draw(bool whole = false)
     {
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
+        var damage = whole || !KeepsPicture || settledChanged ? ScreenDamage.Whole : picture.Damage;
+        picture.Drawn();
+        settledChanged = false;
+        if (damage.IsNone) return;
         textures.BeginFrame();
+        long sampling = textures.SamplingChanges;
+        DrawArea(damage, width, height);
+        // The pixels kept from earlier frames were drawn from the textures as they were sampled then; once
+        // one is sampled another way, the whole window is drawn again so that every pixel agrees with it.
+        if (!damage.IsWhole && textures.SamplingChanges != sampling) DrawArea(ScreenDamage.Whole, width, height);
+
+        if (++frames % SweepEveryFrames == 0) textures.Sweep();
+    }
+
+    void DrawArea(ScreenDamage damage, int width, int height)
+    {
+        var (dx, dy, dw, dh) = damage.Pixels(width, height);
+        // The area drawn reaches the window's top-left corner: Mesa's software renderer, asked to draw inside
+        // a scissor, shows the window's row above it and column left of it wrong (what it reads back is right),
+        // and there is no such row or column at the corner.
+        int right = dx + dw, bottom = dy + dh;
+        // A rectangle over the whole window is drawn as the whole window: no scissor to set.
+        area = damage.IsWhole || (right == width && bottom == height) ? null : new Rectangle(0, 0, right, bottom);
+        if (area is { } scissor) Scissor(scissor);
         // Clearing a multisampled screen costs about as much as drawing a picture over all of it; when an
         // opaque backdrop is about to cover every pixel anyway, the clear is left out.
         if (!worldList.HasCamera || !BackdropCovers(width, height)) Raylib.ClearBackground(worldList.HasCamera ? ToColor(worldList.Background) : Color.Black);
         if (worldList.HasCamera) DrawWorld(width, height);
 
         DrawUi();
-
-        if (++frames % SweepEveryFrames == 0) textures.Sweep();
+        if (area != null) Raylib.EndScissorMode();
     }
 
     /// <summary>Whether the first thing drawn is an opaque picture, drawn fully opaque and upright, over the whole screen.</summary>
@@ -64,8 +98,8 @@ public sealed class RaylibRenderer : IDisposable
         if (worldList.Items.Count == 0) return false;
         var first = worldList.Items[0];
         if (first.Sprite is not { } sprite || ToColor(first.Color).A != 255 || first.RotationDegrees != 0f || !textures.IsOpaque(sprite)) return false;
-        var (at, origin, w, h) = Placement(first, width, height);
-        return Covers(at - origin, w, h, width, height);
+        var quad = worldList.Placement(first, width, height);
+        return Covers(quad.TopLeft, quad.Width, quad.Height, width, height);
     }
 
     /// <summary>Whether an upright rectangle covers the whole screen.</summary>
@@ -75,29 +109,14 @@ public sealed class RaylibRenderer : IDisposable
         return topLeft.X <= Slack && topLeft.Y <= Slack && topLeft.X + w >= width - Slack && topLeft.Y + h >= height - Slack;
     }
 
-    /// <summary>Where a world item lands on the screen: its pivot, the pivot's offset in it, and its size in pixels.</summary>
-    (Vector2 At, Vector2 Origin, float Width, float Height) Placement(in WorldDrawList.Item item, int width, int height)
-    {
-        float ppu = height / worldList.ViewHeight;
-        var centre = worldList.ViewCentre;
-        float w = MathF.Abs(item.Size.X) * ppu;
-        float h = MathF.Abs(item.Size.Y) * ppu;
-        var at = new Vector2(width / 2f + (item.Position.X - centre.X) * ppu, height / 2f - (item.Position.Y - centre.Y) * ppu);
-        // A mirrored side mirrors where the pivot sits in the picture too.
-        float px = item.Size.X < 0 ? 1f - item.Pivot.X : item.Pivot.X;
-        float py = item.Size.Y < 0 ? 1f - item.Pivot.Y : item.Pivot.Y;
-        return (at, new Vector2(px * w, (1f - py) * h), w, h);
-    }
-
     void DrawWorld(int width, int height)
     {
         foreach (var item in worldList.Items)
         {
-            var (at, origin, w, h) = Placement(item, width, height);
+            var quad = worldList.Placement(item, width, height);
+            var (at, origin, w, h, rotation) = quad;
             if (w <= 0f || h <= 0f || item.Color.A <= 0f) continue;
             var dest = new Rectangle(at.X, at.Y, w, h);
-            // The world turns counter-clockwise with y up; the screen's y runs down.
-            float rotation = -item.RotationDegrees;
             var colour = ToColor(item.Color);
             if (item.Sprite is { } sprite)
             {
@@ -135,18 +154,20 @@ public sealed class RaylibRenderer : IDisposable
                     DrawText(text);
                     break;
                 case UiClipBegin begin:
-                    var rect = new Rectangle(begin.Rect.X, begin.Rect.Y, begin.Rect.Width, begin.Rect.Height);
+                    // Each clip lies inside the one around it, as the frame's damage takes it.
+                    var rect = clips.Count > 0 ? begin.Rect.Intersect(clips.Peek()) : begin.Rect;
                     clips.Push(rect);
                     Scissor(rect);
                     break;
                 case UiClipEnd:
                     if (clips.Count > 0) clips.Pop();
                     if (clips.Count > 0) Scissor(clips.Peek());
+                    else if (area is { } scissor) Scissor(scissor);
                     else Raylib.EndScissorMode();
                     break;
             }
         }
-        if (clips.Count > 0) Raylib.EndScissorMode();
+        if (clips.Count > 0 && area == null) Raylib.EndScissorMode();
     }
 
     void DrawImage(UiImageCommand image)
@@ -155,8 +176,9 @@ public sealed class RaylibRenderer : IDisposable
         if (r.Width <= 0f || r.Height <= 0f || image.Color.A <= 0f) return;
         // The pivot is a fraction of the rectangle from its top-left corner and the turn is clockwise on the
         // screen, which is how raylib takes them.
-        var origin = new Vector2(image.Pivot.X * r.Width, image.Pivot.Y * r.Height);
-        var dest = new Rectangle(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
+        var quad = ScreenQuad.Of(image);
+        var origin = quad.Origin;
+        var dest = new Rectangle(quad.At.X, quad.At.Y, r.Width, r.Height);
         var colour = ToColor(image.Color);
         if (image.Sprite is not { } sprite)
         {
@@ -237,7 +259,19 @@ public sealed class RaylibRenderer : IDisposable
     /// its own compiled shader on a machine's first start, so a host leaves them out until the first screen
     /// is up and takes them from a quiet moment on; the picture is the same either way.
     /// </summary>
-    public bool Settled { get; set; } = true;
+    public bool Settled
+    {
+        get => settled;
+        set
+        {
+            // The shortcuts give the same picture to the eye, not always to the last bit: a frame that
+            // switches them draws the whole window, so that no pixel drawn before is left beside it.
+            settledChanged |= value != settled;
+            settled = value;
+        }
+    }
+
+    bool settled = true, settledChanged;
 
     /// <summary>Switches blending; what is batched so far is drawn first, under the old setting.</summary>
     static void Blending(bool on)
@@ -245,6 +279,13 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>Draws only inside that rectangle, and inside the part of the window this frame draws.</summary>
+    void Scissor(RectF clip)
+    {
+        var r = area is { } a ? clip.Intersect(new RectF(a.X, a.Y, a.Width, a.Height)) : clip;
+        Scissor(new Rectangle(r.X, r.Y, r.Width, r.Height));
     }
 
     static void Scissor(Rectangle r)

@@ -60,6 +60,12 @@ public sealed class TextureCache : IDisposable
 
     public int Count => uploaded.Count;
 
+    /// <summary>
+    /// Counts the times a texture already drawn came to be sampled another way (its filter, or its levels):
+    /// pixels drawn from it before then may differ a little from those drawn now.
+    /// </summary>
+    public long SamplingChanges { get; private set; }
+
     /// <summary>The sprite's texture, for drawing it <paramref name="drawnWidth"/> × <paramref name="drawnHeight"/> pixels large.</summary>
     /// <remarks>
     /// <paramref name="pixelForPixel"/> says the draw is upright and lands each pixel of the picture on one of
@@ -98,6 +104,7 @@ public sealed class TextureCache : IDisposable
         var filter = FilterFor(entry.Levels.Chain, entry.ShrunkAt, frame, pixelForPixel);
         if (filter == entry.Filter) return;
         entry.Filter = filter;
+        SamplingChanges++;
         Raylib.SetTextureFilter(entry.Texture, filter);
     }
 
@@ -127,6 +134,7 @@ public sealed class TextureCache : IDisposable
                 entry.Texture = Upload(sprite, Levels.All, out _, out _);
                 entry.Levels = Levels.All;
                 entry.Filter = TextureFilter.Trilinear;
+                SamplingChanges++;
             }
             return entry;
         }

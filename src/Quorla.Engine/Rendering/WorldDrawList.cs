@@ -42,6 +42,22 @@ public sealed class WorldDrawList
     /// <summary>The visible height in world units; the width follows the screen's shape.</summary>
     public float ViewHeight { get; private set; } = 10f;
 
+    /// <summary>
+    /// Where an item of the last collection lands on a screen of that size in pixels. The turn is clockwise
+    /// on the screen, as the world turns counter-clockwise with y up.
+    /// </summary>
+    public ScreenQuad Placement(in Item item, int width, int height)
+    {
+        float ppu = height / ViewHeight;
+        float w = MathF.Abs(item.Size.X) * ppu;
+        float h = MathF.Abs(item.Size.Y) * ppu;
+        var at = new Vector2(width / 2f + (item.Position.X - ViewCentre.X) * ppu, height / 2f - (item.Position.Y - ViewCentre.Y) * ppu);
+        // A mirrored side mirrors where the pivot sits in the picture too.
+        float px = item.Size.X < 0 ? 1f - item.Pivot.X : item.Pivot.X;
+        float py = item.Size.Y < 0 ? 1f - item.Pivot.Y : item.Pivot.Y;
+        return new ScreenQuad(at, new Vector2(px * w, (1f - py) * h), w, h, -item.RotationDegrees);
+    }
+
     /// <summary>Refills the list from the world. Without an active main camera nothing is shown.</summary>
     public void Collect(World world)
     {

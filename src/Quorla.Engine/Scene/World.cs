@@ -37,6 +37,12 @@ public sealed class World
     public void MakeCurrent() => current = this;
 
     public Platform Platform { get; }
+
+    /// <summary>
+    /// Where the game's chance comes from (a burst's scatter, a popup's emote): the shared source, or one of a
+    /// fixed seed for runs that must draw the same pictures every time.
+    /// </summary>
+    public Random Random { get; set; } = Random.Shared;
     public DebugLog Log { get; }
     public Prefs Prefs { get; }
     public Templates Templates { get; }

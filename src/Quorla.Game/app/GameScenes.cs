@@ -15,4 +15,7 @@ public static class GameScenes
         world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, editor));
     }
+
+    /// <summary>Whether a scene is one the player plays in (the tutorial or the game), not one of the two brief ones before.</summary>
+    public static bool IsPlayed(string? scene) => scene is TutorialScene.Name or GameScene.Name;
 }

@@ -54,5 +54,5 @@ public sealed class EndConfettController : Component
         }
     }
 
-    static float Uniform(float min, float max) => min + (float)Random.Shared.NextDouble() * (max - min);
+    float Uniform(float min, float max) => min + (float)World.Random.NextDouble() * (max - min);
 }

@@ -33,7 +33,7 @@ public sealed partial class GameManager
         VibrateManager.Instance.Play();
         audio.Play(SortedSound);
 
-        var burst = loader.Load($"Confett_{Random.Shared.Next(BurstKinds)}");
+        var burst = loader.Load($"Confett_{World.Random.Next(BurstKinds)}");
         // The bottom piece may still be on its way in; the burst belongs to the cell it is going to.
         burst.Transform.Position = new System.Numerics.Vector3(bottom.GetTempPos(), 0f);
         burst.GetComponent<GrainItem>()!.Play(() => loader.Add(burst));

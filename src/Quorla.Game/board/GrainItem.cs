@@ -14,7 +14,7 @@ public sealed class GrainItem : Component
         foreach (var ps in m_grainItemArray)
         {
             // A fresh scatter each time, so that re-used bursts do not repeat one another.
-            ps.Seed = Random.Shared.Next();
+            ps.Seed = World.Random.Next();
             ps.Time = 0f;
             ps.Play(withChildren: true);
         }

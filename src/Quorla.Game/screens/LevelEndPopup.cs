@@ -46,7 +46,7 @@ public sealed class LevelEndPopup : PopupPanel
         gamer.SetUICamera();
         LightRot();
         FitToWindow();
-        m_emoteIndex = Random.Shared.Next(m_emoteArray.Count);
+        m_emoteIndex = World.Random.Next(m_emoteArray.Count);
         m_emoteArray[m_emoteIndex].SetActive(true);
         SetPictureAlpha(m_nextSpri, 0f);
         FadePicture(m_nextSpri, 1f, FadeSeconds).OnComplete(() =>

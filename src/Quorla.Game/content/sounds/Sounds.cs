@@ -8,25 +8,37 @@ namespace Quorla.Game.Content;
 /// </summary>
 public static class Sounds
 {
-    static AudioClip? click, lift, drop, sorted, win, refused;
+    // Each effect is made once, by whichever thread asks first; another asking meanwhile waits for it.
+    static readonly Lazy<AudioClip> click = new(() => new AudioClip("click", Synth.Rate, MakeClick()));
+    static readonly Lazy<AudioClip> lift = new(() => new AudioClip("lift", Synth.Rate, MakeLift()));
+    static readonly Lazy<AudioClip> drop = new(() => new AudioClip("drop", Synth.Rate, MakeDrop()));
+    static readonly Lazy<AudioClip> sorted = new(() => new AudioClip("sorted", Synth.Rate, MakeSorted()));
+    static readonly Lazy<AudioClip> win = new(() => new AudioClip("win", Synth.Rate, MakeWin()));
+    static readonly Lazy<AudioClip> refused = new(() => new AudioClip("refused", Synth.Rate, MakeRefused()));
 
     /// <summary>A short, soft tick for buttons.</summary>
-    public static AudioClip Click => click ??= new AudioClip("click", Synth.Rate, MakeClick());
+    public static AudioClip Click => click.Value;
 
     /// <summary>A light rising blip as a piece is picked up.</summary>
-    public static AudioClip Lift => lift ??= new AudioClip("lift", Synth.Rate, MakeLift());
+    public static AudioClip Lift => lift.Value;
 
     /// <summary>A soft plop as a piece lands.</summary>
-    public static AudioClip Drop => drop ??= new AudioClip("drop", Synth.Rate, MakeDrop());
+    public static AudioClip Drop => drop.Value;
 
     /// <summary>A bright rising chime when a bottle is sorted.</summary>
-    public static AudioClip Sorted => sorted ??= new AudioClip("sorted", Synth.Rate, MakeSorted());
+    public static AudioClip Sorted => sorted.Value;
 
     /// <summary>A short fanfare for a won level.</summary>
-    public static AudioClip Win => win ??= new AudioClip("win", Synth.Rate, MakeWin());
+    public static AudioClip Win => win.Value;
 
     /// <summary>A soft, low double knock when a piece may not go where it was sent.</summary>
-    public static AudioClip Refused => refused ??= new AudioClip("refused", Synth.Rate, MakeRefused());
+    public static AudioClip Refused => refused.Value;
+
+    /// <summary>
+    /// Makes every effect now. Synthesis takes a few tens of milliseconds, so a host runs this off the thread
+    /// that builds the first screen, while the window opens.
+    /// </summary>
+    public static void Prepare() => _ = All;
 
     /// <summary>The effects by index, as the sound player expects them.</summary>
     public static IReadOnlyList<AudioClip> All => [Click, Lift, Drop, Sorted, Win, Refused];
