@@ -159,6 +159,8 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         try
         {
+            pictures?.ContinueWith(t => log.Error($"the first screen's pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
+                TaskContinuationOptions.OnlyOnFaulted);
             Startup.Configure(world, options, code => exitCode ??= code);
             var pacer = new FramePacer(skipsStillFrames: !options.IsAutomated && !options.Autoplay);
             if (pacer.SkipsStillFrames) WindowEvents.Install();
@@ -225,8 +227,8 @@ public sealed class DesktopHost
                         firstScreenShown = true;
                         WindowIcon.Apply();
                         firstScreenAt = Raylib.GetTime();
-                        Startup.FirstScreenShown(pictures).ContinueWith(
-                            t => log.Error($"the pictures and sounds could not be made ahead: {t.Exception?.GetBaseException()}"),
+                        Startup.FirstScreenShown().ContinueWith(
+                            t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
                             TaskContinuationOptions.OnlyOnFaulted);
                     }
                     bool last = frame == options.FrameLimit;

@@ -14,33 +14,31 @@ public static class Startup
 {
     /// <summary>
     /// Starts on what the first screen needs while the window opens: the sound effects, which its sound player
-    /// takes as it is built, and the pictures (the window's icon is one too). With nothing in the cache folder,
-    /// every picture must be made: they are made on all cores, the first screen's first, and a picture the
-    /// screen asks for is waited for, or made, as it is built. Read back from the cache, a picture costs a
-    /// glance at its file, so the screen takes its own as it is built and the rest wait for
-    /// <see cref="FirstScreenShown"/>: work done beside the window's opening slows it down.
+    /// takes as it is built, and, with nothing in the cache folder, the first screen's pictures (the window's
+    /// icon is one too), made on all cores; the screen waits for any being made, or makes one itself, as it is
+    /// built. Read back from the cache, a picture costs a glance at its file, so the screen then takes its own
+    /// as it is built. Every other picture waits for <see cref="FirstScreenShown"/>: work done beside the
+    /// window's opening and the first frames only slows them down.
     /// </summary>
-    /// <returns>The making of the pictures, when it has started.</returns>
+    /// <returns>The making of the first screen's pictures, when it has started.</returns>
     public static Task? BeforeWindow()
     {
-        // Storing a new picture waits for the first frame, so that packing the pictures takes nothing from the
+        // Storing a new picture waits for the first screen, so that packing the pictures takes nothing from the
         // window's opening.
         Art.UseCache(holdWrites: true);
-        // The first screen's sound player takes every effect as it is built.
         Task.Run(Sounds.Prepare);
-        return Art.HasCachedPictures ? null : Task.Run(Art.Prepare);
+        return Art.HasCachedPictures ? null : Task.Run(Art.PrepareFirstScreen);
     }
 
     /// <summary>
     /// The first screen is drawn: the pictures made for it are stored, and the pictures only later screens need
     /// are made off the main thread.
     /// </summary>
-    /// <param name="pictures">What <see cref="BeforeWindow"/> started.</param>
     /// <returns>Every picture's making.</returns>
-    public static Task FirstScreenShown(Task? pictures)
+    public static Task FirstScreenShown()
     {
         Art.FirstScreenShown();
-        return pictures ?? Task.Run(Art.Prepare);
+        return Task.Run(Art.Prepare);
     }
 
     /// <param name="exit">Ends the run after the current frame with that exit code (for --exit-on-win).</param>

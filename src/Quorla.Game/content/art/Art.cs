@@ -36,39 +36,37 @@ public static class Art
     /// for; the folder is $XDG_CACHE_HOME/Quorla (else ~/.cache/Quorla) unless another is given.
     /// </summary>
     /// <param name="holdWrites">Store new pictures only once <see cref="FirstScreenShown"/> is called.</param>
-    public static void UseCache(string? root = null, bool holdWrites = false) =>
+    public static void UseCache(string? root = null, bool holdWrites = false)
+    {
         disk = new ArtCache(root ?? ArtCache.DefaultRoot(), holdWrites);
+        startedWithPictures = disk.HasPictures;
+    }
+
+    /// <summary>Whether the cache folder held pictures when the game started using it.</summary>
+    static bool startedWithPictures;
 
     /// <summary>Whether the cache folder holds pictures an earlier run made, so that few must be made now.</summary>
-    public static bool HasCachedPictures => disk is { HasPictures: true };
+    public static bool HasCachedPictures => startedWithPictures;
 
     /// <summary>The first frame is drawn: pictures made so far may now be stored, off the render thread.</summary>
     public static void FirstScreenShown() => disk?.ReleaseWrites();
 
     /// <summary>
+    /// Makes the pictures building a first screen asks for (see <see cref="FirstScreenJobs"/>), spread over the
+    /// machine's cores. A screen that asks for one being made waits for it, and makes one not
+    /// started yet itself.
+    /// </summary>
+    public static void PrepareFirstScreen() => Run(FirstScreenJobs());
+
+    /// <summary>
     /// Makes every picture the game shows ahead of time, spread over the machine's cores, so that none has to
-    /// be made while a scene is playing. Those a first screen shows (the backdrop, the tutorial's hand, pieces,
-    /// bottles, the bar's buttons and the kit) are started first: a screen that asks for one being made waits for it, and makes
-    /// one not started yet itself. Pictures are otherwise made the first time they are asked for.
+    /// be made while a scene is playing: the first screen's first (see <see cref="PrepareFirstScreen"/>), then
+    /// the rest. Pictures are otherwise made the first time they are asked for.
     /// </summary>
     public static void Prepare()
     {
-        // A first start opens on the tutorial, whose hand points the way.
-        var jobs = new List<Action> { () => _ = Background, () => _ = HiddenMonster, () => { _ = HandArt.Resting; _ = HandArt.Pressing; } };
-        for (int h = 3; h <= 5; h++)
-        {
-            int height = h;
-            jobs.Add(() => Bottle(height));
-        }
-        jobs.Add(() =>
-        {
-            foreach (var colour in Enum.GetValues<ButtonColour>()) { Button(colour); RoundButton(colour); }
-            _ = UndoIcon; _ = ExtraTubeIcon; _ = ReplayIcon; _ = MenuIcon; _ = BackIcon; _ = CloseIcon;
-            _ = VideoBadge; _ = Padlock; _ = Clock; _ = Check; _ = Star;
-        });
-        jobs.Add(KitArt.Prepare);
+        var jobs = FirstScreenJobs();
         // The rest shows after a move, a win or a press.
-        jobs.Add(() => _ = Light);
         jobs.Add(() => _ = Panel());
         for (int h = 3; h <= 5; h++)
         {
@@ -88,11 +86,42 @@ public static class Art
             for (int state = 0; state < 3; state++) LevelEntry(state);
         });
         jobs.Add(PopupArt.Prepare);
-        jobs.Add(CelebrationArt.Prepare);
         disk?.MarkUsed();
+        Run(jobs);
+    }
+
+    /// <summary>
+    /// What building a first screen asks for: the backdrop, the pieces, the bottles, the bar's buttons and the
+    /// kit, and the pictures of the screens it holds ready (the level's end, its light and ribbon). A first
+    /// start opens on the tutorial, whose hand points the way.
+    /// </summary>
+    static List<Action> FirstScreenJobs()
+    {
+        var jobs = new List<Action>
+        {
+            () => _ = HiddenMonster, CelebrationArt.Prepare, () => _ = Background,
+            () => { _ = HandArt.Resting; _ = HandArt.Pressing; }, () => _ = Light,
+        };
+        for (int h = 3; h <= 5; h++)
+        {
+            int height = h;
+            jobs.Add(() => Bottle(height));
+        }
+        jobs.Add(() =>
+        {
+            foreach (var colour in Enum.GetValues<ButtonColour>()) { Button(colour); RoundButton(colour); }
+            _ = UndoIcon; _ = ExtraTubeIcon; _ = ReplayIcon; _ = MenuIcon; _ = BackIcon; _ = CloseIcon;
+            _ = VideoBadge; _ = Padlock; _ = Clock; _ = Check; _ = Star;
+        });
+        jobs.Add(KitArt.Prepare);
+        return jobs;
+    }
+
+    static void Run(List<Action> jobs)
+    {
         // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
         // a pool of threads woken for it would only take memory.
-        if (disk is { HasPictures: true }) jobs.ForEach(job => job());
+        if (startedWithPictures) jobs.ForEach(job => job());
         else Parallel.Invoke(jobs.ToArray());
     }
 
