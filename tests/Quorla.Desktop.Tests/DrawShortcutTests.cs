@@ -107,3 +107,21 @@ public sealed class FontSheetTests
         }
     }
 }
+
+public sealed class PartialScissorTests
+{
+    static readonly Quorla.Engine.RectF Area = new(0f, 0f, 300f, 400f), Clip = new(100f, 350f, 300f, 200f);
+
+    public static TheoryData<Quorla.Engine.RectF?, Quorla.Engine.RectF?, Quorla.Engine.RectF?> Cases => new()
+    {
+        { null, null, null },                                // a whole frame outside any clip draws anywhere
+        { Clip, null, Clip },                                // a whole frame inside a clip
+        { null, Area, Area },                                // a partial frame once a clip has ended: back to the area
+        { Clip, Area, new Quorla.Engine.RectF(100f, 350f, 200f, 50f) },    // a clip in a partial frame: where both allow
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_partial_frame_draws_inside_its_area_and_a_clip_inside_both(Quorla.Engine.RectF? clip, Quorla.Engine.RectF? area, Quorla.Engine.RectF? scissor) =>
+        Assert.Equal(scissor, RaylibRenderer.ScissorFor(clip, area));
+}

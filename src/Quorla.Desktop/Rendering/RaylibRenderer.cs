@@ -161,9 +161,7 @@ public sealed class RaylibRenderer : IDisposable
                     break;
                 case UiClipEnd:
                     if (clips.Count > 0) clips.Pop();
-                    if (clips.Count > 0) Scissor(clips.Peek());
-                    else if (area is { } scissor) Scissor(scissor);
-                    else Raylib.EndScissorMode();
+                    Scissor(clips.Count > 0 ? clips.Peek() : null);
                     break;
             }
         }
@@ -281,12 +279,19 @@ public sealed class RaylibRenderer : IDisposable
         else Rlgl.DisableColorBlend();
     }
 
-    /// <summary>Draws only inside that rectangle, and inside the part of the window this frame draws.</summary>
-    void Scissor(RectF clip)
+    /// <summary>Draws only inside that clip (none: anywhere), and inside the part of the window this frame draws.</summary>
+    void Scissor(RectF? clip)
     {
-        var r = area is { } a ? clip.Intersect(new RectF(a.X, a.Y, a.Width, a.Height)) : clip;
-        Scissor(new Rectangle(r.X, r.Y, r.Width, r.Height));
+        if (ScissorFor(clip, area is { } a ? new RectF(a.X, a.Y, a.Width, a.Height) : null) is { } r) Scissor(new Rectangle(r.X, r.Y, r.Width, r.Height));
+        else Raylib.EndScissorMode();
     }
+
+    /// <summary>
+    /// Where drawing may go inside a UI clip (none: outside every clip) in a frame that draws only an area of
+    /// the window (none: all of it); null for anywhere. Leaving a clip goes back to the area, never past it.
+    /// </summary>
+    internal static RectF? ScissorFor(RectF? clip, RectF? area) =>
+        clip is { } c ? (area is { } a ? c.Intersect(a) : c) : area;
 
     static void Scissor(Rectangle r)
     {

@@ -7,7 +7,7 @@ namespace Quorla.Desktop;
 public sealed class UiFont : ITextMetrics, IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled, with mipmaps, to the sizes asked for.</summary>
-    const int BaseSize = 96;
+    internal const int BaseSize = 96;
     static readonly string[] Preferred = ["DejaVuSans-Bold.ttf", "DejaVuSans.ttf"];
     readonly bool owned;
 
@@ -108,7 +108,7 @@ public sealed class UiFont : ITextMetrics, IDisposable
     }
 
     /// <summary>Room around each glyph in the sheet, as raylib leaves it.</summary>
-    const int Padding = 4;
+    internal const int Padding = 4;
 
     // What raylib's LoadFontEx does, less the texture: the glyphs and their sheet. The sheet's mipmaps are made
     // here too, on the CPU, many times quicker than a software GL driver.
@@ -194,7 +194,7 @@ public sealed class UiFont : ITextMetrics, IDisposable
     }
 
     /// <summary>Latin-1 and the punctuation a game text is likely to use.</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
