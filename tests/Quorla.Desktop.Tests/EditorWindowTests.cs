@@ -33,13 +33,22 @@ public sealed class EditorWindowTests(VirtualDisplay display) : IDisposable
         // No interstitial over the replayed board.
         File.WriteAllText(Path.Combine(data, "settings.json"), """{"ads": {"banner": "always", "interstitial": "never"}}""");
         using var game = QuorlaProcess.Start(display, "--editor", "--data-dir", data, "--level", Level.ToString(), "--window", $"{Width}x{Height}");
-        game.WaitForLog(data, "first frame drawn");
+        // F2 is the game scene's: pressed while the loader still shows, it is lost, and the panel's place changes
+        // anyway as the board comes in.
+        game.WaitForLog(data, $"level {Level} laid out");
         string window = Tools.Run(display, "xdotool", "search", "--sync", "--name", "^Quorla$").Split('\n')[0].Trim();
         Tools.Run(display, "xdotool", "windowfocus", "--sync", window);
 
-        var closed = WindowShot.Take(display, window);
-        Press("F2");
         var panel = at["Panel"];
+        // The board is drawn once it is laid out: the panel's place stands still from then on.
+        Png? earlier = null;
+        var closed = WaitForPicture(game, window, p =>
+        {
+            bool still = earlier != null && p.PixelsDifferentFrom(earlier, (int)panel.X, (int)panel.Y + 40, (int)panel.Width, 200) == 0;
+            earlier = p;
+            return still;
+        }, "the board under the panel's place to stand still");
+        Press("F2");
         WaitFor(game, () => WindowShot.Take(display, window).PixelsDifferentFrom(closed, (int)panel.X, (int)panel.Y + 40, (int)panel.Width, 200) > 20_000, "the panel to open");
 
         foreach (var (row, what, value) in new[] { ("Bottles", "bottle count", Record.bottleCount), ("Moves", "move count", Record.randomCount),
