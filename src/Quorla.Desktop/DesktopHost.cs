@@ -21,6 +21,8 @@ public sealed class DesktopHost
     const int StillForSettling = 30;
     /// <summary>The start's brief scenes have given way to the first screen the player sees by this frame.</summary>
     const int FirstScreenWithin = 30;
+    /// <summary>Seconds after the first screen shows before what later screens need is made.</summary>
+    const double LaterWorkAfter = 0.5;
 
     readonly DesktopOptions options;
     readonly string dataFolder;
@@ -166,7 +168,7 @@ public sealed class DesktopHost
             if (pacer.SkipsStillFrames) WindowEvents.Install();
             int targetFps = -1;
             long frame = 0, tick = 0;
-            bool firstScreenShown = false;
+            bool firstScreenShown = false, laterWorkStarted = false;
             double firstScreenAt = 0;
             double firstFrameAt = 0;
             double? lastTick = null;
@@ -225,20 +227,25 @@ public sealed class DesktopHost
                     }
                     if (!firstScreenShown && (Quorla.Game.App.GameScenes.IsPlayed(world.SceneName) || frame >= FirstScreenWithin))
                     {
-                        // What later screens need is made from now on, off this thread; the window's icon, which the
-                        // first frames do without, is drawn from a picture the first screen has read.
                         firstScreenShown = true;
-                        WindowIcon.Apply();
                         firstScreenAt = Raylib.GetTime();
-                        Startup.FirstScreenShown().ContinueWith(
-                            t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
-                            TaskContinuationOptions.OnlyOnFaulted);
                     }
                     bool last = frame == options.FrameLimit;
                     if (last && options.Screenshot is { } file && !SaveScreenshot(file)) exitCode = 1;
                     // Shows the frame, waits out the rest of its time and reads the input that came meanwhile.
                     Raylib.EndDrawing();
                     if (last) exitCode ??= 0;
+                }
+                // A moment after the first screen shows, what later screens need is made, off this thread: the
+                // screen's first frames run without that work beside them. The window's icon, which they do without,
+                // is drawn then too, from a picture the screen has read.
+                if (firstScreenShown && !laterWorkStarted && now - firstScreenAt >= LaterWorkAfter)
+                {
+                    laterWorkStarted = true;
+                    WindowIcon.Apply();
+                    Startup.FirstScreenShown().ContinueWith(
+                        t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),
+                        TaskContinuationOptions.OnlyOnFaulted);
                 }
                 long upkeepFrom = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (upkeep) MemoryUpkeep.Run(tick);

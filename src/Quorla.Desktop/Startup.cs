@@ -31,8 +31,8 @@ public static class Startup
     }
 
     /// <summary>
-    /// The first screen is drawn: the pictures made for it are stored, and the pictures only later screens need
-    /// are made off the main thread.
+    /// The first screen has been up for a moment: the pictures made for it are stored, and the pictures only
+    /// later screens need are made off the main thread.
     /// </summary>
     /// <returns>Every picture's making.</returns>
     public static Task FirstScreenShown()
