@@ -201,7 +201,8 @@ for ((i = 1; i <= firsts; i++)); do
     mkdir -p "$f/game" "$f/c" "$f/bare"
     read -r gw gp gl < <(XDG_CACHE_HOME="$f/game/cache" XDG_DATA_HOME="$f/game/data" \
         first_start "$work/game.files" "$game" --data-dir "$f/game/data/Quorla" --window 540x960 --frames 3)
-    art=$(du -sb "$f/game/cache/Quorla" 2>/dev/null | awk '{ printf "%.1f", $1 / 1e6 }')
+    # A start this short may end before it has stored any picture: then there is no folder at all.
+    art=$({ du -sb "$f/game/cache/Quorla" 2>/dev/null || echo 0; } | awk '{ printf "%.1f", $1 / 1e6 }')
     read -r cw cp cl < <(XDG_CACHE_HOME="$f/c/cache" first_start "$work/c.files" "$c" --frames 3)
     read -r bw bp bl < <(XDG_CACHE_HOME="$f/bare/cache" first_start "$work/bare.files" "$bare" --frames 3)
     printf '%5d  %19s  %8s  %19s  %12s  |  %5s  %5s  %5s  |  %9s  %5s  %5s\n' "$i" "$gw" "$gp" "$gl" "${art:-0}" "$cw" "$cp" "$cl" "$bw" "$bp" "$bl"
