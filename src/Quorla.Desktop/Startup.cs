@@ -14,8 +14,8 @@ public static class Startup
 {
     /// <summary>
     /// Starts on what the first screen needs while the window opens: the sound effects, which its sound player
-    /// takes as it is built, and, with nothing in the cache folder, the first screen's pictures (the window's
-    /// icon is one too), made on all cores; the screen waits for any being made, or makes one itself, as it is
+    /// takes as it is built, and, with nothing in the cache folder, the first screen's pictures, made on all
+    /// cores; the screen waits for any being made, or makes one itself, as it is
     /// built. Read back from the cache, a picture costs a glance at its file, so the screen then takes its own
     /// as it is built. Every other picture waits for <see cref="FirstScreenShown"/>: work done beside the
     /// window's opening and the first frames only slows them down.

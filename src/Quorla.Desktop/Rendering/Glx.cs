@@ -58,6 +58,7 @@ internal static unsafe class Glx
     {
         if (glXCreateContextAttribsARB != null) return true;
         if (!NativeLibrary.TryLoad("libX11.so.6", out x11) || !NativeLibrary.TryLoad("libGL.so.1", out gl)) return false;
+        missing = 0;
         XInitThreads = (delegate* unmanaged<int>)Find(x11, "XInitThreads");
         XOpenDisplay = (delegate* unmanaged<byte*, nint>)Find(x11, "XOpenDisplay");
         XDefaultScreen = (delegate* unmanaged<nint, int>)Find(x11, "XDefaultScreen");
@@ -73,10 +74,7 @@ internal static unsafe class Glx
         glXMakeCurrent = (delegate* unmanaged<nint, nuint, nint, int>)Find(gl, "glXMakeCurrent");
         glXDestroyContext = (delegate* unmanaged<nint, nint, void>)Find(gl, "glXDestroyContext");
         glXGetProcAddressARB = (delegate* unmanaged<byte*, nint>)Find(gl, "glXGetProcAddressARB");
-        if (XInitThreads == null || XOpenDisplay == null || XDefaultScreen == null || XRootWindow == null || XCreateColormap == null || XCreateWindow == null
-            || XDestroyWindow == null || XFreeColormap == null || XFree == null || XCloseDisplay == null || glXChooseFBConfig == null
-            || glXGetVisualFromFBConfig == null || glXMakeCurrent == null || glXDestroyContext == null || glXGetProcAddressARB == null)
-            return false;
+        if (missing > 0) return false;
         glXCreateContextAttribsARB = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)Proc("glXCreateContextAttribsARB");
         return glXCreateContextAttribsARB != null;
     }
@@ -92,5 +90,13 @@ internal static unsafe class Glx
         fixed (byte* n = bytes) return glXGetProcAddressARB(n);
     }
 
-    static nint Find(nint library, string name) => NativeLibrary.TryGetExport(library, name, out var address) ? address : 0;
+    /// <summary>How many of the calls <see cref="Load"/> looked for were not found.</summary>
+    static int missing;
+
+    static nint Find(nint library, string name)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var address)) return address;
+        missing++;
+        return 0;
+    }
 }

@@ -173,29 +173,61 @@ internal static unsafe class ShaderWarmup
     /// <summary>The GL calls the warm-up makes, looked up for the current context.</summary>
     sealed class Gl
     {
-        readonly nint createShader = Glx.Proc("glCreateShader"), shaderSource = Glx.Proc("glShaderSource"),
-            compileShader = Glx.Proc("glCompileShader"), createProgram = Glx.Proc("glCreateProgram"),
-            attachShader = Glx.Proc("glAttachShader"), bindAttribLocation = Glx.Proc("glBindAttribLocation"),
-            linkProgram = Glx.Proc("glLinkProgram"), getProgramiv = Glx.Proc("glGetProgramiv"), useProgram = Glx.Proc("glUseProgram"),
-            getUniformLocation = Glx.Proc("glGetUniformLocation"), uniformMatrix4fv = Glx.Proc("glUniformMatrix4fv"),
-            uniform4f = Glx.Proc("glUniform4f"), uniform1i = Glx.Proc("glUniform1i"), enable = Glx.Proc("glEnable"),
-            disable = Glx.Proc("glDisable"), depthFunc = Glx.Proc("glDepthFunc"), blendFunc = Glx.Proc("glBlendFunc"),
-            cullFace = Glx.Proc("glCullFace"), frontFace = Glx.Proc("glFrontFace"), viewport = Glx.Proc("glViewport"),
-            genVertexArrays = Glx.Proc("glGenVertexArrays"), bindVertexArray = Glx.Proc("glBindVertexArray"),
-            genBuffers = Glx.Proc("glGenBuffers"), bindBuffer = Glx.Proc("glBindBuffer"), bufferData = Glx.Proc("glBufferData"),
-            vertexAttribPointer = Glx.Proc("glVertexAttribPointer"), enableVertexAttribArray = Glx.Proc("glEnableVertexAttribArray"),
-            genTextures = Glx.Proc("glGenTextures"), bindTexture = Glx.Proc("glBindTexture"), pixelStorei = Glx.Proc("glPixelStorei"),
-            texImage2D = Glx.Proc("glTexImage2D"), texParameteri = Glx.Proc("glTexParameteri"),
-            texParameteriv = Glx.Proc("glTexParameteriv"), drawElements = Glx.Proc("glDrawElements"), finish = Glx.Proc("glFinish"),
-            getString = Glx.Proc("glGetString");
+        readonly nint createShader, shaderSource, compileShader, createProgram, attachShader, bindAttribLocation,
+            linkProgram, getProgramiv, useProgram, getUniformLocation, uniformMatrix4fv, uniform4f, uniform1i,
+            enable, disable, depthFunc, blendFunc, cullFace, frontFace, viewport, genVertexArrays, bindVertexArray,
+            genBuffers, bindBuffer, bufferData, vertexAttribPointer, enableVertexAttribArray, genTextures,
+            bindTexture, pixelStorei, texImage2D, texParameteri, texParameteriv, drawElements, finish, getString;
 
-        public bool Ready => createShader != 0 && shaderSource != 0 && compileShader != 0 && createProgram != 0 && attachShader != 0
-            && bindAttribLocation != 0 && linkProgram != 0 && getProgramiv != 0 && useProgram != 0 && getUniformLocation != 0
-            && uniformMatrix4fv != 0 && uniform4f != 0 && uniform1i != 0 && enable != 0 && disable != 0 && depthFunc != 0
-            && blendFunc != 0 && cullFace != 0 && frontFace != 0 && viewport != 0 && genVertexArrays != 0 && bindVertexArray != 0
-            && genBuffers != 0 && bindBuffer != 0 && bufferData != 0 && vertexAttribPointer != 0 && enableVertexAttribArray != 0
-            && genTextures != 0 && bindTexture != 0 && pixelStorei != 0 && texImage2D != 0 && texParameteri != 0
-            && texParameteriv != 0 && drawElements != 0 && finish != 0 && getString != 0;
+        public Gl()
+        {
+            createShader = Find("glCreateShader");
+            shaderSource = Find("glShaderSource");
+            compileShader = Find("glCompileShader");
+            createProgram = Find("glCreateProgram");
+            attachShader = Find("glAttachShader");
+            bindAttribLocation = Find("glBindAttribLocation");
+            linkProgram = Find("glLinkProgram");
+            getProgramiv = Find("glGetProgramiv");
+            useProgram = Find("glUseProgram");
+            getUniformLocation = Find("glGetUniformLocation");
+            uniformMatrix4fv = Find("glUniformMatrix4fv");
+            uniform4f = Find("glUniform4f");
+            uniform1i = Find("glUniform1i");
+            enable = Find("glEnable");
+            disable = Find("glDisable");
+            depthFunc = Find("glDepthFunc");
+            blendFunc = Find("glBlendFunc");
+            cullFace = Find("glCullFace");
+            frontFace = Find("glFrontFace");
+            viewport = Find("glViewport");
+            genVertexArrays = Find("glGenVertexArrays");
+            bindVertexArray = Find("glBindVertexArray");
+            genBuffers = Find("glGenBuffers");
+            bindBuffer = Find("glBindBuffer");
+            bufferData = Find("glBufferData");
+            vertexAttribPointer = Find("glVertexAttribPointer");
+            enableVertexAttribArray = Find("glEnableVertexAttribArray");
+            genTextures = Find("glGenTextures");
+            bindTexture = Find("glBindTexture");
+            pixelStorei = Find("glPixelStorei");
+            texImage2D = Find("glTexImage2D");
+            texParameteri = Find("glTexParameteri");
+            texParameteriv = Find("glTexParameteriv");
+            drawElements = Find("glDrawElements");
+            finish = Find("glFinish");
+            getString = Find("glGetString");
+        }
+
+        /// <summary>Whether every call was found.</summary>
+        public bool Ready { get; private set; } = true;
+
+        nint Find(string name)
+        {
+            nint address = Glx.Proc(name);
+            if (address == 0) Ready = false;
+            return address;
+        }
 
         /// <summary>Whether the context is drawn by Mesa's software renderer.</summary>
         public bool IsSoftware()

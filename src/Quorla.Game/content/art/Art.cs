@@ -39,16 +39,13 @@ public static class Art
     public static void UseCache(string? root = null, bool holdWrites = false)
     {
         disk = new ArtCache(root ?? ArtCache.DefaultRoot(), holdWrites);
-        startedWithPictures = disk.HasPictures;
+        HasCachedPictures = disk.HasPictures;
     }
 
-    /// <summary>Whether the cache folder held pictures when the game started using it.</summary>
-    static bool startedWithPictures;
+    /// <summary>Whether the cache folder held pictures an earlier run made when the game started using it, so that few must be made now.</summary>
+    public static bool HasCachedPictures { get; private set; }
 
-    /// <summary>Whether the cache folder holds pictures an earlier run made, so that few must be made now.</summary>
-    public static bool HasCachedPictures => startedWithPictures;
-
-    /// <summary>The first frame is drawn: pictures made so far may now be stored, off the render thread.</summary>
+    /// <summary>The first screen is up: pictures made so far may now be stored, off the render thread.</summary>
     public static void FirstScreenShown() => disk?.ReleaseWrites();
 
     /// <summary>
@@ -121,7 +118,7 @@ public static class Art
     {
         // Read back from the cache, each picture costs a glance at a file's header: one thread is enough, and
         // a pool of threads woken for it would only take memory.
-        if (startedWithPictures) jobs.ForEach(job => job());
+        if (HasCachedPictures) jobs.ForEach(job => job());
         else Parallel.Invoke(jobs.ToArray());
     }
 
