@@ -3,6 +3,7 @@
 
   shots.py png DUMP OUT.png        an xwd dump of a window (24/32-bit true colour) to an RGB PNG
   shots.py calm DUMP DUMP MAX      exit 0 when two xwd dumps differ in at most MAX pixels
+  shots.py knows DIR TEXT          exit 0 when the build in DIR holds TEXT (the game's log lines it can say)
   shots.py compare A.png B.png [DIFF.png]
                                    one line: the pixels that differ, the largest difference of a channel and
                                    the box they lie in; DIFF.png shows B dimmed, with every differing pixel red
@@ -154,6 +155,17 @@ def main(args):
         differ = sum(1 for ra, rb in zip(a, b) if ra != rb
                      for i in range(0, len(ra), 3) if ra[i:i + 3] != rb[i:i + 3])
         return 0 if differ <= int(args[3]) else 1
+    elif len(args) == 3 and args[0] == 'knows':
+        # .NET keeps string literals in UTF-16, as does a native build of it.
+        wanted = args[2].encode('utf-16-le'), args[2].encode()
+        for name in os.listdir(args[1]):
+            path = os.path.join(args[1], name)
+            if (name == 'quorla' or name.endswith('.dll')) and os.path.isfile(path):
+                with open(path, 'rb') as f:
+                    body = f.read()
+                if any(w in body for w in wanted):
+                    return 0
+        return 1
     elif len(args) in (3, 4) and args[0] == 'compare':
         print(describe(compare(*args[1:])))
     elif len(args) in (3, 4) and args[0] == 'table':

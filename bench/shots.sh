@@ -50,6 +50,11 @@ export ALSA_CONFIG_PATH="$work/alsa-null.conf"
 py() { python3 "$here/shots.py" "$@"; }
 fail() { echo "shots: $name: $*" >&2; [[ -f ${data:-}/quorla.log ]] && tail -n 20 "$data/quorla.log" >&2; exit 1; }
 
+# The game says in its log when a board is laid out, a popup takes presses and presses count again after a
+# close; a build from before it said so is waited for by its picture standing still instead.
+says_states=0 missed=0
+py knows "$(dirname "$exe")" "presses count again" && says_states=1
+
 # Patience for every wait: on a loaded machine a frame can take a second or more.
 limit=90
 
@@ -85,24 +90,36 @@ prefs() {
     printf '%s}}\n' "$json" >"$data/prefs.json"
 }
 
-# fixed WxH FRAMES ARGS...: a fixed-step run, whose picture after FRAMES frames is the same every time.
+# fixed WxH FRAMES ARGS...: a fixed-step run, whose picture after FRAMES frames is the same every time. A
+# build older than an option (exit code 2, the command line not understood) has no such picture: it is left
+# out, said so, and the run goes on.
 fixed() {
-    local size=$1 frames=$2
+    local size=$1 frames=$2 code=0
     shift 2
-    "$exe" --data-dir "$data" --window "$size" --frames "$frames" --screenshot "$out/$name.png" "$@" >/dev/null 2>&1 \
-        || fail "the fixed-step run failed"
+    "$exe" --data-dir "$data" --window "$size" --frames "$frames" --screenshot "$out/$name.png" "$@" \
+        >"$work/fixed.out" 2>&1 || code=$?
+    if ((code == 2)); then
+        echo "shots: $name: left out, as this build does not take $*: $(head -n 1 "$work/fixed.out")" >&2
+        return 1
+    fi
+    ((code == 0)) || fail "the fixed-step run failed with $code: $(head -n 3 "$work/fixed.out")"
     cp "$data/quorla.log" "$out/$name.log"
 }
 
 # expect SAID NOT_YET: the fixed-step run's log says the first and not yet the second, so its last frame
 # shows the state meant (autoplay's frames are the same every run; a change of its pace would show here).
+# A picture that misses is kept, said so, and makes the script's exit code 1 at the end.
 expect() {
-    grep -qF -- "$1" "$out/$name.log" || fail "the run ended before \"$1\""
-    if grep -qF -- "$2" "$out/$name.log"; then fail "the run went on to \"$2\""; fi
+    local miss=
+    grep -qF -- "$1" "$out/$name.log" || miss="the run ended before \"$1\""
+    if grep -qF -- "$2" "$out/$name.log"; then miss="the run went on to \"$2\""; fi
+    [[ -z $miss ]] && return 0
+    echo "shots: $name: $miss: the picture may not show the state meant" >&2
+    missed=$((missed + 1))
 }
 
 # open WxH ARGS...: starts the game for a player's run and waits until its window has the focus and its
-# ads have started.
+# banner has come in.
 open() {
     local size=$1
     shift
@@ -112,8 +129,9 @@ open() {
     wait_log "first frame drawn"
     window=$(xdotool search --sync --pid "$pid" --name '^Quorla$' | head -n 1)
     xdotool windowfocus --sync "$window"
-    # The banner, and the videos' fill, come once the ad network has started.
+    # The videos' fill comes once the ad network has started, and the banner once it has loaded.
     wait_log "house ads: integration checked"
+    analytics tokens.jsonl bannerimp
 }
 
 # wait_log TEXT: waits until the log says TEXT after the mark (where the log ended before the last step).
@@ -126,12 +144,12 @@ wait_log() {
     done
 }
 
-# wait_event NAME: waits until the game's analytics have logged that named event.
-wait_event() {
+# analytics FILE NAME: waits until the game's analytics file (events.jsonl, tokens.jsonl) has logged NAME.
+analytics() {
     local until=$((SECONDS + limit))
-    until grep -qF -- "\"$1\"" "$data/analytics/events.jsonl" 2>/dev/null; do
-        kill -0 "$pid" 2>/dev/null || fail "the game ended while waiting for the event $1"
-        ((SECONDS < until)) || fail "no event $1 within $limit s"
+    until grep -qF -- "\"$2\"" "$data/analytics/$1" 2>/dev/null; do
+        kill -0 "$pid" 2>/dev/null || fail "the game ended while waiting for $2 in $1"
+        ((SECONDS < until)) || fail "no $2 in $1 within $limit s"
         sleep 0.05
     done
 }
@@ -144,8 +162,16 @@ step() {
     mark=$(stat -c %s "$data/quorla.log")
     xdotool "${action[@]}"
     local line
-    for line in "$@"; do wait_log "$line"; done
+    if ((says_states)); then
+        for line in "$@"; do wait_log "$line"; done
+    elif (($#)); then
+        still 2
+    fi
 }
+
+# state LINE: waits until the log says that state has come (or, for a build that does not say, until the
+# picture stands still).
+state() { if ((says_states)); then wait_log "$1"; else still; fi; }
 
 # still [LOOKS]: waits until the window's picture has stood still over five looks (or LOOKS) a tenth of a
 # second apart, longer than any pause between two parts of an animation, and keeps that picture.
@@ -221,7 +247,7 @@ done
 for size in 540x960 1280x720; do
     wanted "daily-$size" || continue
     begin "daily-$size"
-    fixed "$size" 120 --daily
+    fixed "$size" 120 --daily || true
 done
 
 # The tutorial of a fresh install, played by autoplay: at its start, with the piece lifted, and at its end.
@@ -231,7 +257,7 @@ for size in 540x960 443x960; do
     if wanted "tutorial-lifted-$size"; then
         begin "tutorial-lifted-$size"
         open "$size"
-        wait_log "tutorial: taps count"
+        state "tutorial: taps count"
         step key Return -- "tutorial: the piece is lifted"
         # The hand presses again and again, resting half a second in each second: the picture is of it at rest.
         still 2
@@ -282,7 +308,7 @@ if wanted ads-interstitial; then
     prefs 2 5
     settings '"interstitial": "always", "interstitialCloseSeconds": 2'
     open 540x960
-    wait_log "$(laid_out 2)"
+    state "$(laid_out 2)"
     step key Escape -- "$(ready SettingsPopup)"
     step key l -- "$(ready LevelPopup)" "$again"
     step key Down Down Down --
@@ -297,7 +323,7 @@ if wanted settings-sound-off; then
     begin settings-sound-off
     prefs 2 5
     open 540x960
-    wait_log "$(laid_out 2)"
+    state "$(laid_out 2)"
     step key Escape -- "$(ready SettingsPopup)"
     step key s --
     still
@@ -307,7 +333,7 @@ if wanted landscape-settings-1280x720; then
     begin landscape-settings-1280x720
     prefs 14 14
     open 1280x720
-    wait_log "$(laid_out 14)"
+    state "$(laid_out 14)"
     step key Escape -- "$(ready SettingsPopup)"
     still
     close
@@ -320,7 +346,7 @@ for size in 540x960 443x960 720x960; do
     begin "$n"
     prefs 2 5
     open "$size"
-    wait_log "$(laid_out 2)"
+    state "$(laid_out 2)"
     step key Escape -- "$(ready SettingsPopup)"
     step key l -- "$(ready LevelPopup)" "$again"
     still
@@ -331,7 +357,7 @@ for size in 540x960 1280x720; do
     begin "level-list-daily-$size"
     prefs 14 14 '{"3":9,"4":8,"5":9,"6":11}'
     open "$size"
-    wait_log "$(laid_out 14)"
+    state "$(laid_out 14)"
     step key Escape -- "$(ready SettingsPopup)"
     step key l -- "$(ready LevelPopup)" "$again"
     still
@@ -343,7 +369,7 @@ if wanted level-list-ring; then
     begin level-list-ring
     prefs 14 40 '' 0
     open 540x960
-    wait_log "$(laid_out 14)"
+    state "$(laid_out 14)"
     step key Escape -- "$(ready SettingsPopup)"
     step key l -- "$(ready LevelPopup)" "$again"
     point 270 450
@@ -357,7 +383,7 @@ if wanted leave-confirmation; then
     begin leave-confirmation
     prefs 5 5
     open 540x960 --level 10005
-    wait_log "$(laid_out 10005)"
+    state "$(laid_out 10005)"
     step key Escape -- "$(ready SurePopup)"
     still
     close
@@ -368,7 +394,7 @@ if wanted tube-complete; then
     begin tube-complete
     prefs 3 3 '' 4
     open 540x960 --level 3
-    wait_log "$(laid_out 3)"
+    state "$(laid_out 3)"
     step key --delay 300 t t t t --
     still
     close
@@ -379,7 +405,7 @@ if wanted bottle-hover; then
     begin bottle-hover
     prefs 3 3 '' 0
     open 540x960 --level 3
-    wait_log "$(laid_out 3)"
+    state "$(laid_out 3)"
     point 465 550
     step key 2 --
     still
@@ -392,7 +418,7 @@ if wanted keyboard-hint; then
     begin keyboard-hint
     prefs 300 300
     open 540x960 --level 300
-    wait_log "$(laid_out 300)"
+    state "$(laid_out 300)"
     step key Right Right --
     still
     xdotool key h
@@ -409,7 +435,7 @@ if wanted toasts-stacked; then
     prefs 3 3 '' 0
     settings '"interstitial": "never", "rewarded": "never"'
     open 540x960 --level 3
-    wait_log "$(laid_out 3)"
+    state "$(laid_out 3)"
     still
     step key u t h --
     changed
@@ -426,10 +452,10 @@ if wanted ads-rewarded-overlay || wanted toast-rewarded-early-close; then
     prefs 3 3 '' 0
     settings '"interstitial": "never", "rewarded": "always", "rewardedSeconds": 5'
     open 540x960 --level 3
-    wait_log "$(laid_out 3)"
+    state "$(laid_out 3)"
     still
     xdotool key t
-    wait_event tube_rwd_imp
+    analytics events.jsonl tube_rwd_imp
     calm 2000
     # The game runs on (the bar moves) before Esc, so the key is not sent to a stopped game.
     changed
@@ -446,7 +472,7 @@ for shot in editor:12 editor-sorted:23; do
     begin "$n"
     prefs "$level" "$level"
     open 540x960 --editor --level "$level"
-    wait_log "$(laid_out "$level")"
+    state "$(laid_out "$level")"
     still
     step key F2 --
     still
@@ -459,3 +485,4 @@ if wanted difficulty; then
     "$exe" levels report --plot "$out/difficulty.png" >"$out/difficulty.log" 2>&1 || fail "levels report failed"
 fi
 echo "shots: $(ls "$out" | grep -c '\.png$') pictures in $out" >&2
+((missed == 0))
