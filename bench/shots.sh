@@ -108,8 +108,10 @@ fixed() {
 
 # expect SAID NOT_YET: the fixed-step run's log says the first and not yet the second, so its last frame
 # shows the state meant (autoplay's frames are the same every run; a change of its pace would show here).
-# A picture that misses is kept, said so, and makes the script's exit code 1 at the end.
+# A picture that misses is kept, said so, and makes the script's exit code 1 at the end. A build that does
+# not log these states is not checked.
 expect() {
+    ((says_states)) || return 0
     local miss=
     grep -qF -- "$1" "$out/$name.log" || miss="the run ended before \"$1\""
     if grep -qF -- "$2" "$out/$name.log"; then miss="the run went on to \"$2\""; fi
@@ -170,8 +172,8 @@ step() {
 }
 
 # state LINE: waits until the log says that state has come (or, for a build that does not say, until the
-# picture stands still).
-state() { if ((says_states)); then wait_log "$1"; else still; fi; }
+# picture stands still over two looks: the tutorial's hand rests only half a second).
+state() { if ((says_states)); then wait_log "$1"; else still 2; fi; }
 
 # still [LOOKS]: waits until the window's picture has stood still over five looks (or LOOKS) a tenth of a
 # second apart, longer than any pause between two parts of an animation, and keeps that picture.
@@ -482,7 +484,10 @@ done
 # The difficulty curve, drawn by the level tools without a window.
 if wanted difficulty; then
     name=difficulty
-    "$exe" levels report --plot "$out/difficulty.png" >"$out/difficulty.log" 2>&1 || fail "levels report failed"
+    code=0
+    "$exe" levels report --plot "$out/difficulty.png" >"$out/difficulty.log" 2>&1 || code=$?
+    if ((code == 2)); then echo "shots: difficulty: left out, as this build has no levels report --plot" >&2
+    elif ((code != 0)); then fail "levels report failed with $code"; fi
 fi
 echo "shots: $(ls "$out" | grep -c '\.png$') pictures in $out" >&2
 ((missed == 0))
