@@ -235,7 +235,7 @@ public sealed class RaylibRenderer : IDisposable
         float y = r.Y + (r.Height - size.Y) / 2f;
         // Glyphs are read from the sheet's smaller levels, where the clear padding between them is averaged away.
         multisampling?.Set(true);
-        Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
+        Raylib.DrawTextEx(font.For(text.FontSize), text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
     }
 
     /// <summary>Whether a picture drawn at that top-left corner and size puts each of its pixels on one of the screen's.</summary>
