@@ -34,7 +34,7 @@ internal static partial class MallocThresholds
         if (PlatformTweaks.Off) { PlatformTweaks.NotOn(name, ""); return; }
         if (!OperatingSystem.IsLinux()) { PlatformTweaks.NotOn(name, "it sets the GNU C library's allocator"); return; }
         // Only the GNU C library has it.
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "mallopt", out _))
+        if (!NativeLibrary.TryLoad(PlatformTweaks.CLibrary, out var libc) || !NativeLibrary.TryGetExport(libc, "mallopt", out _))
         {
             PlatformTweaks.NotOn(name, "this C library has no mallopt");
             return;
@@ -46,6 +46,6 @@ internal static partial class MallocThresholds
     /// <summary>Fixes the thresholds if <see cref="Plan"/> found it could; false when the library refused them.</summary>
     public static bool Fix() => !planned || (MallOpt(MmapThreshold, OwnMappingFrom) == 1 && MallOpt(TrimThreshold, TrimPast) == 1);
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    [LibraryImport(PlatformTweaks.CLibrary, EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
 }
