@@ -107,6 +107,6 @@ internal static partial class MemoryUpkeep
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { noTrim = true; }
     }
 
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    [LibraryImport(PlatformTweaks.CLibrary, EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }
