@@ -92,7 +92,7 @@ public sealed class DesktopHost
             return 1;
         }
         var size = options.Window ?? sizes.Load() ?? WindowSize.Default;
-        MallocThresholds.Fix();
+        MallocThresholds.Plan();
         RasterThreads.Limit(size);
         // Pictures, sounds and glyphs need no window: they are made while it opens.
         var pictures = Startup.BeforeWindow();
@@ -238,10 +238,11 @@ public sealed class DesktopHost
                 }
                 // A moment after the first screen shows, what later screens need is made, off this thread: the
                 // screen's first frames run without that work beside them. The window's icon, which they do without,
-                // is drawn then too, from a picture the screen has read.
+                // is drawn then too, from a picture the screen has read, and the allocator's thresholds are fixed.
                 if (firstScreenShown && !laterWorkStarted && now - firstScreenAt >= LaterWorkAfter)
                 {
                     laterWorkStarted = true;
+                    if (!MallocThresholds.Fix()) log.Warn("the C library refused the malloc thresholds");
                     WindowIcon.Apply();
                     Startup.FirstScreenShown().ContinueWith(
                         t => log.Error($"the pictures could not be made ahead: {t.Exception?.GetBaseException()}"),

@@ -7,10 +7,15 @@ namespace Quorla.Desktop;
 /// block freed raises the size from which it does so, up to 32 MiB. The first big buffers the game frees (the
 /// glyph sheet being made, a picture's pixels, its mipmaps) raise it to a few MiB, and from then on every
 /// picture and every texture the GL driver stores comes out of the heap, where what is freed stays resident
-/// between what is not. So the game fixes the size where it was at start, and the heap's top, which the
-/// renderer's per-frame work grows and shrinks by a few MiB, is given back past 8 MiB free (where the moving
-/// limit ends up too): lower, it would be given back and taken again every frame.
+/// between what is not. So the game fixes the size at the library's starting value, and the heap's top, which
+/// the renderer's per-frame work grows and shrinks by a few MiB, is given back past 8 MiB free (where the
+/// moving limit ends up too): lower, it would be given back and taken again every frame.
 /// </summary>
+/// <remarks>
+/// It is fixed only once the first screen is up. Before, the window's opening, the GL driver compiling its
+/// shaders and the pictures being made on every core allocate and free many blocks just over 128 KiB: each one
+/// mapped and unmapped on its own makes every core drop its address cache, and a first start took 0.15 s longer.
+/// </remarks>
 internal static partial class MallocThresholds
 {
     /// <summary>Blocks from this size on get a mapping of their own: the library's starting value.</summary>
@@ -20,25 +25,27 @@ internal static partial class MallocThresholds
 
     const int TrimThreshold = -1, MmapThreshold = -3;
 
-    /// <summary>Call first, before the threads that make pictures and glyphs start.</summary>
-    public static void Fix()
+    static bool planned;
+
+    /// <summary>Call at start: notes whether the thresholds will be fixed, and fixes nothing yet.</summary>
+    public static void Plan()
     {
         const string name = PlatformTweaks.MallocThresholdsName;
         if (PlatformTweaks.Off) { PlatformTweaks.NotOn(name, ""); return; }
         if (!OperatingSystem.IsLinux()) { PlatformTweaks.NotOn(name, "it sets the GNU C library's allocator"); return; }
-        try
-        {
-            if (MallOpt(MmapThreshold, OwnMappingFrom) == 1 && MallOpt(TrimThreshold, TrimPast) == 1)
-                PlatformTweaks.On(name, $"blocks of {OwnMappingFrom >> 10} KiB and more are mapped alone; the heap is trimmed past {TrimPast >> 20} MiB free");
-            else PlatformTweaks.NotOn(name, "the C library refused the thresholds");
-        }
         // Only the GNU C library has it.
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        if (!NativeLibrary.TryLoad(PlatformTweaks.CLibrary, out var libc) || !NativeLibrary.TryGetExport(libc, "mallopt", out _))
         {
             PlatformTweaks.NotOn(name, "this C library has no mallopt");
+            return;
         }
+        planned = true;
+        PlatformTweaks.On(name, $"once the first screen is up, blocks of {OwnMappingFrom >> 10} KiB and more are mapped alone and the heap is trimmed past {TrimPast >> 20} MiB free");
     }
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    /// <summary>Fixes the thresholds if <see cref="Plan"/> found it could; false when the library refused them.</summary>
+    public static bool Fix() => !planned || (MallOpt(MmapThreshold, OwnMappingFrom) == 1 && MallOpt(TrimThreshold, TrimPast) == 1);
+
+    [LibraryImport(PlatformTweaks.CLibrary, EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
 }

@@ -14,6 +14,12 @@ internal static class PlatformTweaks
 {
     public const string Switch = "QUORLA_NO_TWEAKS";
 
+    /// <summary>
+    /// The GNU C library, by the file name it is loaded under: a native import named "libc" is looked for in
+    /// some forty places that never hold it before the loader is asked.
+    /// </summary>
+    public const string CLibrary = "libc.so.6";
+
     public const string PressCounterName = "press counter";
     public const string MultisamplingName = "edge-smoothing switch";
     public const string RasterThreadsName = "raster threads";
@@ -60,5 +66,5 @@ internal static class PlatformTweaks
     }
 
     static bool HasMallocTrim() =>
-        NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "malloc_trim", out _);
+        NativeLibrary.TryLoad(CLibrary, out var libc) && NativeLibrary.TryGetExport(libc, "malloc_trim", out _);
 }

@@ -125,3 +125,19 @@ public sealed class PartialScissorTests
     public void A_partial_frame_draws_inside_its_area_and_a_clip_inside_both(Quorla.Engine.RectF? clip, Quorla.Engine.RectF? area, Quorla.Engine.RectF? scissor) =>
         Assert.Equal(scissor, RaylibRenderer.ScissorFor(clip, area));
 }
+
+public sealed class GlyphSheetLevelTests
+{
+    // Glyphs are drawn at 96 px: text at half that or larger samples the sheet's finest level, which is then
+    // uploaded; smaller text reads only the coarser levels, which the first texture holds.
+    [Theory]
+    [InlineData(12f, false)]
+    [InlineData(40f, false)]
+    [InlineData(47f, false)]
+    [InlineData(48f, true)]
+    [InlineData(60f, true)]
+    [InlineData(96f, true)]
+    [InlineData(150f, true)]
+    public void Text_at_half_the_glyphs_size_or_more_needs_the_sheets_finest_level(float fontSize, bool needed) =>
+        Assert.Equal(needed, UiFont.NeedsFinestLevel(fontSize));
+}

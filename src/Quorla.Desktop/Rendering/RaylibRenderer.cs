@@ -109,8 +109,18 @@ public sealed class RaylibRenderer : IDisposable
         return topLeft.X <= Slack && topLeft.Y <= Slack && topLeft.X + w >= width - Slack && topLeft.Y + h >= height - Slack;
     }
 
+    /// <summary>What a world draw needs set: its texture (none for a plain rectangle), blending, and edge smoothing (unless left as it is).</summary>
+    internal readonly record struct WorldState(uint Texture, bool Blends, bool? Smooths);
+
+    readonly record struct WorldDraw(Texture2D? Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Colour);
+
+    readonly DrawBatches<WorldState> worldBatches = new();
+    readonly List<WorldDraw> worldDraws = [];
+
     void DrawWorld(int width, int height)
     {
+        // Every draw is placed first, in the world's order, then drawn batch by batch (see DrawBatches).
+        Span<Vector2> corners = stackalloc Vector2[4];
         foreach (var item in worldList.Items)
         {
             var quad = worldList.Placement(item, width, height);
@@ -118,6 +128,8 @@ public sealed class RaylibRenderer : IDisposable
             if (w <= 0f || h <= 0f || item.Color.A <= 0f) continue;
             var dest = new Rectangle(at.X, at.Y, w, h);
             var colour = ToColor(item.Color);
+            Corners(at, origin, w, h, rotation, corners);
+            var touches = DrawBatches<WorldState>.Bounds.Around(corners);
             if (item.Sprite is { } sprite)
             {
                 // Until the first screen has settled, the backdrop is sampled and blended as every other picture
@@ -127,17 +139,38 @@ public sealed class RaylibRenderer : IDisposable
                 // An opaque picture drawn untinted covers what lies under it (the backdrop): without blending
                 // the driver need not read the screen back, and the picture is the same.
                 bool covers = Settled && colour.A == 255 && textures.IsOpaque(sprite);
-                Smoothing(textures.HasClearRim(sprite), rotation, at - origin, w, h);
-                if (covers) Blending(false);
-                Raylib.DrawTexturePro(tex, source, dest, origin, rotation, colour);
-                if (covers) Blending(true);
+                worldBatches.Add(new WorldState(tex.Id, !covers, SmoothingFor(textures.HasClearRim(sprite), rotation, at - origin, w, h)), touches);
+                worldDraws.Add(new WorldDraw(tex, source, dest, origin, rotation, colour));
             }
             else
             {
-                Smoothing(false, rotation, at - origin, w, h);
-                Raylib.DrawRectanglePro(dest, origin, rotation, colour);
+                worldBatches.Add(new WorldState(0, true, SmoothingFor(false, rotation, at - origin, w, h)), touches);
+                worldDraws.Add(new WorldDraw(null, default, dest, origin, rotation, colour));
             }
         }
+        foreach (var (state, draws) in worldBatches.Batches)
+        {
+            if (state.Smooths is { } smooths) multisampling?.Set(smooths);
+            if (!state.Blends) Blending(false);
+            foreach (int i in draws)
+            {
+                var d = worldDraws[i];
+                if (d.Texture is { } tex) Raylib.DrawTexturePro(tex, d.Source, d.Dest, d.Origin, d.Rotation, d.Colour);
+                else Raylib.DrawRectanglePro(d.Dest, d.Origin, d.Rotation, d.Colour);
+            }
+            if (!state.Blends) Blending(true);
+        }
+        worldBatches.Clear();
+        worldDraws.Clear();
+    }
+
+    /// <summary>The corners on the screen of a quad drawn as raylib's DrawTexturePro places it: its origin at <paramref name="at"/>, turned about it.</summary>
+    internal static void Corners(Vector2 at, Vector2 origin, float w, float h, float rotationDegrees, Span<Vector2> corners)
+    {
+        float radians = rotationDegrees * MathF.PI / 180f, cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        ReadOnlySpan<Vector2> local = [new(-origin.X, -origin.Y), new(w - origin.X, -origin.Y), new(w - origin.X, h - origin.Y), new(-origin.X, h - origin.Y)];
+        for (int i = 0; i < 4; i++)
+            corners[i] = at + new Vector2(local[i].X * cos - local[i].Y * sin, local[i].X * sin + local[i].Y * cos);
     }
 
     void DrawUi()
@@ -235,7 +268,7 @@ public sealed class RaylibRenderer : IDisposable
         float y = r.Y + (r.Height - size.Y) / 2f;
         // Glyphs are read from the sheet's smaller levels, where the clear padding between them is averaged away.
         multisampling?.Set(true);
-        Raylib.DrawTextEx(font.Font, text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
+        Raylib.DrawTextEx(font.For(text.FontSize), text.Text, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, spacing, ToColor(text.Color));
     }
 
     /// <summary>Whether a picture drawn at that top-left corner and size puts each of its pixels on one of the screen's.</summary>
@@ -248,8 +281,12 @@ public sealed class RaylibRenderer : IDisposable
 
     void Smoothing(bool clearRim, float rotationDegrees, Vector2 topLeft, float width, float height)
     {
-        if (Settled) multisampling?.Set(Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height));
+        if (SmoothingFor(clearRim, rotationDegrees, topLeft, width, height) is { } on) multisampling?.Set(on);
     }
+
+    /// <summary>Whether a draw wants its edges smoothed, or null when it leaves the setting as it is.</summary>
+    bool? SmoothingFor(bool clearRim, float rotationDegrees, Vector2 topLeft, float width, float height) =>
+        Settled && multisampling != null ? Multisampling.Shows(clearRim, rotationDegrees, topLeft.X, topLeft.Y, width, height) : null;
 
     /// <summary>
     /// Whether the drawing shortcuts are taken: edge smoothing switched off where it cannot show, and the

@@ -11,15 +11,41 @@ public sealed class UiFont : ITextMetrics, IDisposable
     static readonly string[] Preferred = ["DejaVuSans-Bold.ttf", "DejaVuSans.ttf"];
     readonly bool owned;
 
-    UiFont(Font font, bool owned, string name)
+    UiFont(Font font, bool owned, string name, GlyphSheet? sheet = null)
     {
         Font = font;
         this.owned = owned;
         Name = name;
+        this.sheet = sheet;
     }
 
-    public Font Font { get; }
+    /// <summary>The typeface as raylib takes it; see <see cref="For"/> for the one to draw a size with.</summary>
+    public Font Font { get; private set; }
     public string Name { get; }
+
+    /// <summary>The sheet's texture when it may still lack its finest level; null once it has every level.</summary>
+    GlyphSheet? sheet;
+
+    /// <summary>Whether the sheet's texture holds its finest level.</summary>
+    internal bool HasFinestLevel => sheet == null;
+
+    /// <summary>
+    /// The typeface to draw text of that size with. Drawn at half the size the glyphs were drawn at or larger,
+    /// text samples the sheet's finest level, which is uploaded then; see <see cref="GlyphSheet"/>.
+    /// </summary>
+    public Font For(float fontSize)
+    {
+        if (sheet != null && NeedsFinestLevel(fontSize))
+        {
+            Font = Font with { Texture = sheet.UploadAll(Font.Texture) };
+            sheet = null;
+        }
+        return Font;
+    }
+
+    /// <summary>Whether text of that size samples the sheet's finest level, as <see cref="TextureCache.Needed"/> reckons for a picture.</summary>
+    internal static bool NeedsFinestLevel(float fontSize) =>
+        TextureCache.Needed(BaseSize, BaseSize, fontSize, fontSize).First == 0;
 
     /// <summary>Room between letters: TrueType glyphs carry their own, raylib's bitmap font needs some added.</summary>
     public float Spacing(float fontSize) => owned ? 0f : fontSize / 10f;
@@ -48,13 +74,14 @@ public sealed class UiFont : ITextMetrics, IDisposable
         {
             if (sheet.Result is { } s)
             {
-                var texture = Upload(s.Levels);
+                var texture = Upload(s.Levels, out var kept);
                 var font = new Font { BaseSize = BaseSize, GlyphCount = s.Count, GlyphPadding = Padding, Texture = texture, Recs = s.Recs, Glyphs = s.Glyphs };
                 if (texture.Id != 0 && Raylib.IsFontValid(font))
                 {
                     Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                    return new UiFont(font, owned: true, s.Name);
+                    return new UiFont(font, owned: true, s.Name, kept);
                 }
+                kept?.Dispose();
                 Raylib.UnloadFont(font);
             }
             return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib default");
@@ -66,23 +93,23 @@ public sealed class UiFont : ITextMetrics, IDisposable
     /// coverage as its alpha, half the memory of raylib's grey-and-alpha sheet whose grey is white throughout;
     /// where the GL call that reads it so is missing, the sheet is widened to grey and alpha first.
     /// </summary>
-    static unsafe Texture2D Upload(MipChain coverage)
+    /// <param name="kept">The sheet kept packed for its finest level to be uploaded later, when the texture leaves it out.</param>
+    static unsafe Texture2D Upload(MipChain sheet, out GlyphSheet? kept)
     {
-        using (coverage)
+        kept = null;
+        MipChain? coverage = sheet;
+        try
         {
             var glBindTexture = (delegate* unmanaged<uint, uint, void>)(PlatformTweaks.Off ? 0 : GlLibrary.Find("glBindTexture"));
             var glTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)(PlatformTweaks.Off ? 0 : GlLibrary.Find("glTexParameteriv"));
             if (glBindTexture != null && glTexParameteriv != null)
             {
-                PlatformTweaks.On(PlatformTweaks.FontSwizzleName, "glyph coverage kept in one channel and read as white");
-                var texture = TextureCache.Load(coverage.Data, coverage.Width, coverage.Height, coverage.Levels, PixelFormat.UncompressedGrayscale);
-                const uint Texture2D = 0x0DE1, SwizzleRgba = 0x8E46;
-                const int One = 1, Red = 0x1903;
-                int* white = stackalloc[] { One, One, One, Red };
-                glBindTexture(Texture2D, texture.Id);
-                glTexParameteriv(Texture2D, SwizzleRgba, white);
-                glBindTexture(Texture2D, 0);
-                return texture;
+                PlatformTweaks.On(PlatformTweaks.FontSwizzleName, "glyph coverage kept in one channel and read as white; its finest level uploaded once large text is drawn");
+                nint bind = (nint)glBindTexture, parameter = (nint)glTexParameteriv;
+                // The sheet goes over to the texture's keeper, which frees it once it has packed it.
+                coverage = null;
+                kept = new GlyphSheet(sheet, id => ReadAsWhite(bind, parameter, id));
+                return kept.Coarse;
             }
             PlatformTweaks.NotOn(PlatformTweaks.FontSwizzleName, "glTexParameteriv is not found in the GL library; the sheet is grey and alpha");
             using var greyAlpha = new MipChain(coverage.Length * 2, coverage.Width, coverage.Height, coverage.Levels);
@@ -95,6 +122,20 @@ public sealed class UiFont : ITextMetrics, IDisposable
             }
             return TextureCache.Load(greyAlpha.Data, greyAlpha.Width, greyAlpha.Height, greyAlpha.Levels, PixelFormat.UncompressedGrayAlpha);
         }
+        finally { coverage?.Dispose(); }
+    }
+
+    /// <summary>Has a one-channel texture read as white with its coverage as alpha.</summary>
+    static unsafe void ReadAsWhite(nint bind, nint parameter, uint texture)
+    {
+        var glBindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+        var glTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)parameter;
+        const uint Texture2D = 0x0DE1, SwizzleRgba = 0x8E46;
+        const int One = 1, Red = 0x1903;
+        int* white = stackalloc[] { One, One, One, Red };
+        glBindTexture(Texture2D, texture);
+        glTexParameteriv(Texture2D, SwizzleRgba, white);
+        glBindTexture(Texture2D, 0);
     }
 
     /// <summary>The glyphs of a typeface, drawn into one sheet of coverage with its mipmaps, not yet a texture.</summary>
@@ -205,6 +246,7 @@ public sealed class UiFont : ITextMetrics, IDisposable
 
     public void Dispose()
     {
+        sheet?.Dispose();
         if (owned) Raylib.UnloadFont(Font);
     }
 }

@@ -23,7 +23,12 @@ internal sealed class PixelCanvas
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a canvas needs a size");
         Width = width;
         Height = height;
-        pixels = new Vector4[width * height];
+        // Cleared by a write of its own rather than left to the fresh pages' zeros: drawing reads a pixel before
+        // it writes it, and a page first read then written costs two faults and, with pictures being made on
+        // every core, a flush of every core's address cache. Written first, it costs one fault and no flush: a
+        // first start's pictures took 2.4 s of processor time over all cores, and take 1.0 s.
+        pixels = GC.AllocateUninitializedArray<Vector4>(width * height);
+        pixels.AsSpan().Clear();
         scaleX = scale;
         scaleY = yUp ? -scale : scale;
         unitPixels = MathF.Abs(scale);
