@@ -467,9 +467,20 @@ if wanted ads-rewarded-overlay || wanted toast-rewarded-early-close; then
     close
 fi
 
-# The designers' panel over level 12, shown with F2.
-for shot in editor:12 editor-sorted:23; do
-    IFS=: read -r n level <<<"$shot"
+# The designers' panel, shown with F2, and filled in as a designer would: each number typed into its field
+# and applied, the board made again with R, then the level and a note typed and saved (the panel's places on
+# a 540x960 window). The pointer then rests below the board, clear of the panel's buttons.
+click() { xdotool mousemove --window "$window" "$1" "$2" mousedown 1 sleep 0.15 mouseup 1 sleep 0.1; }
+type_in() { click "$1" "$2"; xdotool type --clearmodifiers --delay 40 -- "$3"; }
+apply() {
+    local y=$1 what=$2 value=$3
+    type_in 270 "$y" "$value"
+    mark=$(stat -c %s "$data/quorla.log")
+    click 368 "$y"
+    state "level editor: $what $value applied"
+}
+for shot in "editor:12:6:300:77:-31:from the window" "editor-sorted:23:6:1:::one move: four bottles stay sorted"; do
+    IFS=: read -r n level bottles moves source target note <<<"$shot"
     wanted "$n" || continue
     begin "$n"
     prefs "$level" "$level"
@@ -477,6 +488,19 @@ for shot in editor:12 editor-sorted:23; do
     state "$(laid_out "$level")"
     still
     step key F2 --
+    still
+    apply 80 "bottle count" "$bottles"
+    apply 118 "move count" "$moves"
+    [[ -n $source ]] && apply 156 "source seed" "$source"
+    [[ -n $target ]] && apply 194 "target seed" "$target"
+    step key r -- "$(laid_out "$level")"
+    still
+    type_in 270 232 "$level"
+    type_in 320 270 "$note"
+    mark=$(stat -c %s "$data/quorla.log")
+    click 368 232
+    state "level editor: new record for level $level"
+    point 270 800
     still
     close
 done
