@@ -148,8 +148,10 @@ public sealed class RaylibRenderer : IDisposable
                 worldDraws.Add(new WorldDraw(null, default, dest, origin, rotation, colour));
             }
         }
-        foreach (var (state, draws) in worldBatches.Batches)
+        var batches = worldBatches.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var (state, draws) = batches[b];
             if (state.Smooths is { } smooths) multisampling?.Set(smooths);
             if (!state.Blends) Blending(false);
             foreach (int i in draws)
