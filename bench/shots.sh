@@ -35,7 +35,9 @@ out=$(cd "$2" && pwd)
 if [[ -z ${DISPLAY:-} ]]; then
     flags=(); ((fresh)) && flags+=(--fresh-cache)
     for n in "${only[@]}"; do flags+=(--only "$n"); done
-    exec xvfb-run -a -s '-screen 0 2600x1600x24 -nolisten tcp' "$0" "${flags[@]}" "$1" "$2"
+    # -noreset: the server would otherwise start afresh each time its last client leaves (xdotool parking the
+    # pointer, a window closing), and put the pointer back in the screen's middle, over the next window's board.
+    exec xvfb-run -a -s '-screen 0 2600x1600x24 -nolisten tcp -noreset' "$0" "${flags[@]}" "$1" "$2"
 fi
 
 work=$(mktemp -d)
