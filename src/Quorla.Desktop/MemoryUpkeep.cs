@@ -94,6 +94,12 @@ internal static partial class MemoryUpkeep
         return true;
     }
 
+    /// <summary>What the process had allocated at the last young collection (or upkeep).</summary>
+    internal static long AllocatedAtYoung => allocatedAtYoung;
+
+    /// <summary>What the collected heap held just after the last full collection.</summary>
+    internal static long HeldAfterFull => heldAfterFull;
+
     /// <summary>How many full collections moving frames have run so far.</summary>
     internal static int FullInMovingFrames { get; private set; }
 

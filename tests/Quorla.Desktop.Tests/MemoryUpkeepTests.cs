@@ -31,7 +31,8 @@ public sealed class MemoryUpkeepTests
     {
         long start = NextStart();
         MemoryUpkeep.Run(start);
-        long at = GC.GetTotalAllocatedBytes();
+        // Counted from what the upkeep saw: tests running beside this one allocate too.
+        long at = MemoryUpkeep.AllocatedAtYoung;
         const long Burst = 1 << 20;
 
         var did = new List<long>();
@@ -55,14 +56,16 @@ public sealed class MemoryUpkeepTests
         long start = NextStart();
         MemoryUpkeep.Run(start);
         long allocated = GC.GetTotalAllocatedBytes();
-        // Garbage piling up in the heap at a steady pace, gone with a full collection.
+        // Garbage piling up in the heap at a steady pace, gone with a full collection. The heap is read as
+        // what the last full collection left plus that garbage: the process's own heap also holds what tests
+        // running beside this one allocate, and would move the marks.
         long garbage = 0;
         var full = new List<long>();
         for (long frame = start + 1; frame <= start + 4 * MemoryUpkeep.EveryFrames; frame++)
         {
             garbage += MemoryUpkeep.OldGrowth / 200;
             int before = MemoryUpkeep.FullInMovingFrames;
-            MemoryUpkeep.RunLight(frame, allocated, () => GC.GetTotalMemory(false) + garbage);
+            MemoryUpkeep.RunLight(frame, allocated, () => MemoryUpkeep.HeldAfterFull + garbage);
             if (MemoryUpkeep.FullInMovingFrames == before) continue;
             full.Add(frame - start);
             garbage = 0;
