@@ -8,6 +8,9 @@ namespace Quorla.Desktop;
 /// <summary>Reads what the mouse and keyboard did since the last frame and hands it to the world's input.</summary>
 public sealed class InputPump
 {
+    /// <summary>Where the game is told the mouse is once it has left the window: off every edge.</summary>
+    internal static readonly Vector2 Away = new(-1e6f, -1e6f);
+
     Vector2? lastPointer;
     bool buttonDown;
 
@@ -24,10 +27,14 @@ public sealed class InputPump
         int before = input.Count;
         bool moved = false;
         var pointer = Raylib.GetMousePosition();
-        if (lastPointer != pointer)
+        // raylib keeps the last position once the mouse has left the window; the game hears of it as a move off
+        // the window, so that nothing stays lit under a mouse that is elsewhere. A held button keeps the real
+        // position: the window still follows a press dragged outside it.
+        var seen = Raylib.IsCursorOnScreen() || buttonDown ? pointer : Away;
+        if (lastPointer != seen && (seen != Away || lastPointer != null))
         {
-            input.Push(new PointerMove(pointer));
-            lastPointer = pointer;
+            input.Push(new PointerMove(seen));
+            lastPointer = seen;
             moved = true;
         }
         bool downNow = Raylib.IsMouseButtonDown(MouseButton.Left);

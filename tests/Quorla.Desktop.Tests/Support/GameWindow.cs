@@ -97,6 +97,10 @@ public sealed class GameWindow : IDisposable
     public void PointAt(Vector2 point) =>
         Tools.Run(display, "xdotool", "mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(), "sleep", "0.4");
 
+    /// <summary>Moves the pointer off the window, past its top-left corner (the window opens away from the screen's edges).</summary>
+    public void PointOutside() =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", window, "0", "0", "mousemove_relative", "--", "-20", "-20", "sleep", "0.4");
+
     /// <summary>Turns the wheel under the pointer: down shows later entries, up earlier ones.</summary>
     public void Wheel(int notches, bool down) =>
         Tools.Run(display, "xdotool", "click", "--repeat", notches.ToString(), "--delay", "60", down ? "5" : "4");
