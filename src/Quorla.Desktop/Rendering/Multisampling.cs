@@ -6,7 +6,7 @@ namespace Quorla.Desktop;
 /// Switches the multisampled window's edge smoothing on and off between draws. A software GL driver spends
 /// much of a frame smoothing the edges of every quad, sample by sample, yet many quads' edges never show: the
 /// backdrop's lie on the window's edges, and pictures with a clear rim blend nothing there. Drawn without it they
-/// come out the same, for less work. Where the GL library cannot be reached the smoothing simply stays on.
+/// come out the same to the eye (a few pixels of a picture, one or two levels apart), for less work. Where the GL library cannot be reached the smoothing simply stays on.
 /// </summary>
 internal sealed unsafe class Multisampling
 {
